@@ -1,0 +1,337 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using System.Xml;
+
+namespace Sunlane.Engine.Content;
+
+/// <summary>
+/// The game's assets under one content folder, loaded by resource path and cached:
+/// templates/PATH.json, art/PATH.svg, sounds/NAME.json, anim/PATH.clip.json, anim/PATH.controller.json,
+/// scenes/NAME.json and project.json. Paths never leave the folder.
+/// </summary>
+public sealed class ContentStore
+{
+    internal static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private readonly Dictionary<string, Template?> templates = new();
+    private readonly Dictionary<string, ObjectSpec?> templateSpecs = new();
+    private readonly Dictionary<string, Sprite?> sprites = new();
+    private readonly Dictionary<string, AudioClip?> clips = new();
+    private readonly Dictionary<string, AnimationClip?> animClips = new();
+    private readonly Dictionary<string, AnimatorController?> controllers = new();
+    private readonly HashSet<string> expanding = new();
+    private readonly object gate = new();
+
+    public ContentStore(string root, IEnumerable<Assembly> behaviourAssemblies)
+    {
+        Root = Path.GetFullPath(root);
+        Types = new TypeRegistry(behaviourAssemblies.Append(typeof(ContentStore).Assembly));
+        var projectFile = Path.Combine(Root, "project.json");
+        Settings = File.Exists(projectFile) ? ProjectSettings.Parse(File.ReadAllText(projectFile), "project.json", Errors) : ProjectSettings.Default();
+    }
+
+    public string Root { get; }
+    public ProjectSettings Settings { get; }
+    public TypeRegistry Types { get; }
+    /// <summary>Every content error seen so far (also written to the running game's log).</summary>
+    public List<string> Errors { get; } = new();
+
+    internal void Error(string message)
+    {
+        lock (gate) Errors.Add(message);
+        Runtime.Current?.Log.Error(message);
+    }
+
+    /// <summary>Maps a resource path to a file under the root, or null when it would leave the root.</summary>
+    public string? FileFor(string folder, string path, string extension)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.Contains('\\') || path.Contains('\0') || Path.IsPathRooted(path)) return null;
+        foreach (var part in path.Split('/')) if (part is "" or "." or "..") return null;
+        var full = Path.GetFullPath(Path.Combine(Root, folder, path + extension));
+        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    private string? ReadText(string folder, string path, string extension)
+    {
+        var f = FileFor(folder, path, extension);
+        if (f is null || !File.Exists(f)) return null;
+        try { return File.ReadAllText(f); }
+        catch (IOException e) { Error($"{folder}/{path}{extension}: {e.Message}"); return null; }
+    }
+
+    public bool HasScene(string name) => FileFor("scenes", name, ".json") is { } f && File.Exists(f);
+    public bool HasTemplate(string path) => FileFor("templates", path, ".json") is { } f && File.Exists(f);
+
+    // ------------------------------------------------------------ templates
+
+    /// <summary>The template at a resource path, or null if there is none (no error: callers decide).</summary>
+    public Template? LoadTemplate(string path)
+    {
+        lock (gate)
+        {
+            if (templates.TryGetValue(path, out var t)) return t;
+        }
+        var spec = TemplateSpec(path);
+        var result = spec is null ? null : new Template(path, spec);
+        lock (gate) templates[path] = result;
+        return result;
+    }
+
+    private ObjectSpec? TemplateSpec(string path)
+    {
+        lock (gate) if (templateSpecs.TryGetValue(path, out var s)) return s;
+        var file = $"templates/{path}.json";
+        var text = ReadText("templates", path, ".json");
+        ObjectSpec? spec = null;
+        if (text is not null)
+        {
+            if (!expanding.Add(path)) { Error($"{file}: template includes itself"); return null; }
+            try
+            {
+                using var doc = JsonDocument.Parse(text, JsonOptions);
+                spec = ParseObject(doc.RootElement, file, "");
+            }
+            catch (JsonException e) { Error($"{file}: not valid JSON: {e.Message}"); }
+            finally { expanding.Remove(path); }
+        }
+        lock (gate) templateSpecs[path] = spec;
+        return spec;
+    }
+
+    // ------------------------------------------------------------ scenes
+
+    public SceneSpec? LoadScene(string name)
+    {
+        var scene = new SceneSpec { Name = name };
+        if (!LoadSceneInto(name, scene, new HashSet<string>())) return null;
+        return scene;
+    }
+
+    private bool LoadSceneInto(string name, SceneSpec scene, HashSet<string> seen)
+    {
+        var file = $"scenes/{name}.json";
+        var text = ReadText("scenes", name, ".json");
+        if (text is null) { Error($"{file}: scene not found"); return false; }
+        if (!seen.Add(name)) { Error($"{file}: scene includes itself"); return false; }
+        try
+        {
+            using var doc = JsonDocument.Parse(text, JsonOptions);
+            var r = doc.RootElement;
+            if (r.TryGetProperty("include", out var inc))
+                foreach (var i in inc.EnumerateArray()) LoadSceneInto(i.GetString() ?? "", scene, seen);
+            if (r.TryGetProperty("objects", out var objs))
+            {
+                var index = 0;
+                foreach (var o in objs.EnumerateArray())
+                {
+                    var spec = ParseObject(o, file, $"objects[{index++}]");
+                    if (spec is not null) scene.Objects.Add(spec);
+                }
+            }
+            if (r.TryGetProperty("set", out var set)) ApplySceneOverrides(scene, set, file);
+        }
+        catch (JsonException e) { Error($"{file}: not valid JSON: {e.Message}"); }
+        return true;
+    }
+
+    private void ApplySceneOverrides(SceneSpec scene, JsonElement set, string file)
+    {
+        foreach (var p in set.EnumerateObject())
+        {
+            var (objPath, type) = SplitTarget(p.Name);
+            var slash = objPath.IndexOf('/');
+            var rootName = slash < 0 ? objPath : objPath[..slash];
+            var root = scene.Objects.LastOrDefault(o => o.Name == rootName);
+            var target = root is null ? null : slash < 0 ? root : root.FindChild(objPath[(slash + 1)..]);
+            if (target is null) { Error($"{file}: set: no object '{objPath}'"); continue; }
+            ApplyOverride(target, type, p.Value, file, objPath);
+        }
+    }
+
+    private static (string path, string type) SplitTarget(string key)
+    {
+        var colon = key.LastIndexOf(':');
+        return colon < 0 ? ("", key) : (key[..colon], key[(colon + 1)..]);
+    }
+
+    private void ApplyOverride(ObjectSpec target, string type, JsonElement fields, string file, string where)
+    {
+        var comp = target.Components.FirstOrDefault(c => c.Type == type);
+        if (comp is null) { Error($"{file}: {where}: no component '{type}' to set"); return; }
+        foreach (var f in fields.EnumerateObject()) comp.Fields[f.Name] = f.Value.Clone();
+    }
+
+    // ------------------------------------------------------------ object specs
+
+    /// <summary>Reads one object (and its children). A "template" key starts from that template's data.</summary>
+    internal ObjectSpec? ParseObject(JsonElement e, string file, string where)
+    {
+        if (e.ValueKind != JsonValueKind.Object) { Error($"{file}: {where}: an object must be a JSON object"); return null; }
+        ObjectSpec spec;
+        if (e.TryGetProperty("template", out var tp))
+        {
+            var baseSpec = TemplateSpec(tp.GetString() ?? "");
+            if (baseSpec is null) { Error($"{file}: {where}: template '{tp.GetString()}' not found"); return null; }
+            spec = baseSpec.DeepCopy();
+        }
+        else spec = new ObjectSpec();
+        spec.Source = file;
+        if (e.TryGetProperty("name", out var n)) spec.Name = n.GetString() ?? spec.Name;
+        var path = where.Length == 0 ? spec.Name : $"{where}({spec.Name})";
+        if (e.TryGetProperty("tag", out var tag)) spec.Tag = tag.GetString();
+        if (e.TryGetProperty("layer", out var layer))
+        {
+            spec.Layer = layer.GetString();
+            if (Settings.LayerIndex(spec.Layer ?? "") < 0) Error($"{file}: {path}: unknown physics layer '{spec.Layer}'");
+        }
+        if (e.TryGetProperty("active", out var act)) spec.Active = act.ValueKind != JsonValueKind.False;
+        if (e.TryGetProperty("position", out var pos)) spec.Position = ReadVector3(pos, file, path, "position", 0);
+        if (e.TryGetProperty("rotation", out var rot))
+            spec.Rotation = rot.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, rot.GetSingle()) : ReadVector3(rot, file, path, "rotation", 0);
+        if (e.TryGetProperty("scale", out var sc))
+            spec.Scale = sc.ValueKind == JsonValueKind.Number ? new Vector3(sc.GetSingle(), sc.GetSingle(), 1) : ReadVector3(sc, file, path, "scale", 1);
+        if (e.TryGetProperty("components", out var comps))
+            foreach (var c in comps.EnumerateArray())
+            {
+                if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var ct) || ct.ValueKind != JsonValueKind.String)
+                { Error($"{file}: {path}: a component needs a \"type\""); continue; }
+                var cs = new ComponentSpec { Type = ct.GetString()!, Source = file };
+                foreach (var f in c.EnumerateObject()) if (f.Name != "type") cs.Fields[f.Name] = f.Value.Clone();
+                spec.Components.Add(cs);
+            }
+        if (e.TryGetProperty("set", out var set))
+            foreach (var p in set.EnumerateObject())
+            {
+                var (childPath, type) = SplitTarget(p.Name);
+                var target = childPath.Length == 0 ? spec : spec.FindChild(childPath);
+                if (target is null) { Error($"{file}: {path}: set: no child '{childPath}'"); continue; }
+                ApplyOverride(target, type, p.Value, file, path);
+            }
+        if (e.TryGetProperty("children", out var kids))
+        {
+            var i = 0;
+            foreach (var k in kids.EnumerateArray())
+            {
+                var child = ParseObject(k, file, $"{path}/children[{i++}]");
+                if (child is not null) spec.Children.Add(child);
+            }
+        }
+        return spec;
+    }
+
+    private Vector3? ReadVector3(JsonElement e, string file, string path, string field, float defaultZ)
+    {
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 2 or 3 && e.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
+            return new Vector3(e[0].GetSingle(), e[1].GetSingle(), e.GetArrayLength() == 3 ? e[2].GetSingle() : defaultZ);
+        Error($"{file}: {path}: field '{field}' must be [x, y] or [x, y, z]");
+        return null;
+    }
+
+    // ------------------------------------------------------------ assets
+
+    /// <summary>A sprite from art/PATH.svg: size from width/height (or viewBox), pivot from data-pivot="x y".</summary>
+    public Sprite? LoadSprite(string path)
+    {
+        lock (gate) if (sprites.TryGetValue(path, out var s)) return s;
+        Sprite? sprite = null;
+        var f = FileFor("art", path, ".svg");
+        if (f is not null && File.Exists(f))
+        {
+            try { sprite = ReadSvgHeader(path, f); }
+            catch (Exception e) when (e is XmlException or IOException or FormatException) { Error($"art/{path}.svg: {e.Message}"); }
+        }
+        lock (gate) sprites[path] = sprite;
+        return sprite;
+    }
+
+    private Sprite? ReadSvgHeader(string path, string file)
+    {
+        using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+        while (reader.Read())
+        {
+            if (reader.NodeType != XmlNodeType.Element) continue;
+            if (reader.LocalName != "svg") { Error($"art/{path}.svg: root element is not <svg>"); return null; }
+            float w = ParseLength(reader.GetAttribute("width")), h = ParseLength(reader.GetAttribute("height"));
+            var vb = reader.GetAttribute("viewBox");
+            if ((w <= 0 || h <= 0) && vb is not null)
+            {
+                var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 4) { w = ParseLength(parts[2]); h = ParseLength(parts[3]); }
+            }
+            if (w <= 0 || h <= 0) { Error($"art/{path}.svg: needs a width and height (or a viewBox)"); return null; }
+            var pivot = new Vector2(0.5f, 0.5f);
+            var pv = reader.GetAttribute("data-pivot");
+            if (pv is not null)
+            {
+                var parts = pv.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 2) pivot = new Vector2(ParseLength(parts[0]), ParseLength(parts[1]));
+                else Error($"art/{path}.svg: data-pivot must be \"x y\"");
+            }
+            return new Sprite(path, w, h, pivot);
+        }
+        Error($"art/{path}.svg: empty file");
+        return null;
+    }
+
+    private static float ParseLength(string? s)
+    {
+        if (string.IsNullOrWhiteSpace(s)) return 0;
+        s = s.Trim();
+        if (s.EndsWith("px", StringComparison.Ordinal)) s = s[..^2];
+        return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+
+    /// <summary>A sound clip from sounds/NAME.json; its "length" (seconds) is read here, the rest is the host's recipe.</summary>
+    public AudioClip? LoadClip(string name)
+    {
+        lock (gate) if (clips.TryGetValue(name, out var c)) return c;
+        AudioClip? clip = null;
+        var text = ReadText("sounds", name, ".json");
+        if (text is not null)
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(text, JsonOptions);
+                if (doc.RootElement.TryGetProperty("length", out var len) && len.TryGetSingle(out var l) && l > 0)
+                    clip = new AudioClip(name, l, text);
+                else Error($"sounds/{name}.json: needs a \"length\" in seconds above 0");
+            }
+            catch (JsonException e) { Error($"sounds/{name}.json: not valid JSON: {e.Message}"); }
+        }
+        lock (gate) clips[name] = clip;
+        return clip;
+    }
+
+    public AnimationClip? LoadAnimationClip(string path)
+    {
+        lock (gate) if (animClips.TryGetValue(path, out var c)) return c;
+        var text = ReadText("anim", path, ".clip.json");
+        var clip = text is null ? null : AnimationClip.Parse(path, text, this);
+        lock (gate) animClips[path] = clip;
+        return clip;
+    }
+
+    public AnimatorController? LoadController(string path)
+    {
+        lock (gate) if (controllers.TryGetValue(path, out var c)) return c;
+        var text = ReadText("anim", path, ".controller.json");
+        var ctl = text is null ? null : AnimatorController.Parse(path, text, this);
+        lock (gate) controllers[path] = ctl;
+        return ctl;
+    }
+
+    /// <summary>Finds the content folder next to the program, or in a parent folder (running from source).</summary>
+    public static string LocateRoot()
+    {
+        var here = Path.Combine(AppContext.BaseDirectory, "content");
+        if (File.Exists(Path.Combine(here, "project.json"))) return here;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            var c = Path.Combine(d.FullName, "content");
+            if (File.Exists(Path.Combine(c, "project.json"))) return c;
+        }
+        return here;
+    }
+}

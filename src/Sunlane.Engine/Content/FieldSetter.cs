@@ -1,0 +1,163 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Sunlane.Engine.Content;
+
+/// <summary>
+/// Sets a component's field (public, or non-public marked <see cref="SerializeFieldAttribute"/>) or
+/// settable property from content data, converting by the member's type. References to objects are
+/// written "@path" (from the template's root or the scene's roots); assets by their resource path.
+/// </summary>
+internal static class FieldSetter
+{
+    private static readonly Dictionary<(Type, string), MemberInfo?> Members = new();
+
+    public static void Set(Runtime runtime, Component target, string name, JsonElement value, Func<string, SceneObject?> resolve, string where)
+    {
+        var member = FindMember(target.GetType(), name);
+        if (member is null) { runtime.Content.Error($"{where}: no such field"); return; }
+        var type = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;
+        if (!TryConvert(runtime, value, type, resolve, where, out var converted)) return;
+        try
+        {
+            if (member is FieldInfo f) f.SetValue(target, converted);
+            else ((PropertyInfo)member).SetValue(target, converted);
+        }
+        catch (TargetInvocationException e) { runtime.Content.Error($"{where}: {e.InnerException?.Message}"); }
+    }
+
+    private static MemberInfo? FindMember(Type type, string name)
+    {
+        lock (Members)
+        {
+            if (Members.TryGetValue((type, name), out var m)) return m;
+            m = null;
+            const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            for (var t = type; t is not null && m is null; t = t.BaseType)
+            {
+                var f = t.GetField(name, F);
+                if (f is not null && !f.IsInitOnly && (f.IsPublic || f.IsFamily || f.GetCustomAttribute<SerializeFieldAttribute>() is not null)) { m = f; break; }
+                var p = t.GetProperty(name, F);
+                if (p is not null && p.SetMethod is { IsPublic: true }) m = p;
+            }
+            Members[(type, name)] = m;
+            return m;
+        }
+    }
+
+    public static bool TryConvert(Runtime runtime, JsonElement v, Type type, Func<string, SceneObject?> resolve, string where, out object? result)
+    {
+        result = null;
+        string? Fail(string what) { runtime.Content.Error($"{where}: {what}"); return null; }
+        try
+        {
+            if (v.ValueKind == JsonValueKind.Null) { result = type.IsValueType ? Activator.CreateInstance(type) : null; return true; }
+            if (type == typeof(float)) { result = v.GetSingle(); return true; }
+            if (type == typeof(double)) { result = v.GetDouble(); return true; }
+            if (type == typeof(int)) { result = v.GetInt32(); return true; }
+            if (type == typeof(long)) { result = v.GetInt64(); return true; }
+            if (type == typeof(bool)) { result = v.GetBoolean(); return true; }
+            if (type == typeof(string)) { result = v.GetString(); return true; }
+            if (type.IsEnum)
+            {
+                if (v.ValueKind == JsonValueKind.Number) { result = Enum.ToObject(type, v.GetInt32()); return true; }
+                if (Enum.TryParse(type, v.GetString(), true, out var ev)) { result = ev; return true; }
+                Fail($"'{v}' is not one of {string.Join(", ", Enum.GetNames(type))}"); return false;
+            }
+            if (type == typeof(Vector2))
+            {
+                if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2) { result = new Vector2(v[0].GetSingle(), v[1].GetSingle()); return true; }
+                Fail("expected [x, y]"); return false;
+            }
+            if (type == typeof(Vector3))
+            {
+                if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 2 or 3)
+                { result = new Vector3(v[0].GetSingle(), v[1].GetSingle(), v.GetArrayLength() == 3 ? v[2].GetSingle() : 0); return true; }
+                Fail("expected [x, y] or [x, y, z]"); return false;
+            }
+            if (type == typeof(Color))
+            {
+                if (v.ValueKind == JsonValueKind.String && Color.TryParseHex(v.GetString()!, out var c)) { result = c; return true; }
+                if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 3 or 4)
+                { result = new Color(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle(), v.GetArrayLength() == 4 ? v[3].GetSingle() : 1f); return true; }
+                Fail("expected \"#RRGGBB[AA]\" or [r, g, b, a]"); return false;
+            }
+            if (type == typeof(LayerMask))
+            {
+                var mask = 0;
+                var names = v.ValueKind == JsonValueKind.Array ? v.EnumerateArray().Select(x => x.GetString() ?? "").ToList()
+                          : v.ValueKind == JsonValueKind.String ? new List<string> { v.GetString()! } : null;
+                if (names is null) { result = new LayerMask(v.GetInt32()); return true; }
+                foreach (var n in names)
+                {
+                    var i = runtime.Settings.LayerIndex(n);
+                    if (i < 0) { Fail($"unknown physics layer '{n}'"); return false; }
+                    mask |= 1 << i;
+                }
+                result = new LayerMask(mask); return true;
+            }
+            if (type == typeof(Template)) return Asset(runtime.Content.LoadTemplate(v.GetString() ?? ""), "template", v, Fail, out result);
+            if (type == typeof(Sprite)) return Asset(runtime.Content.LoadSprite(v.GetString() ?? ""), "sprite", v, Fail, out result);
+            if (type == typeof(AudioClip)) return Asset(runtime.Content.LoadClip(v.GetString() ?? ""), "sound", v, Fail, out result);
+            if (type == typeof(AnimatorController)) return Asset(runtime.Content.LoadController(v.GetString() ?? ""), "animation controller", v, Fail, out result);
+            if (type == typeof(AnimationClip)) return Asset(runtime.Content.LoadAnimationClip(v.GetString() ?? ""), "animation clip", v, Fail, out result);
+            if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
+            {
+                var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+                if (!s.StartsWith('@')) { Fail($"an object reference is written \"@path\", not '{v}'"); return false; }
+                var obj = resolve(s[1..]);
+                if (obj is null) { Fail($"no object at '{s[1..]}'"); return false; }
+                if (type == typeof(SceneObject)) { result = obj; return true; }
+                if (type == typeof(Transform)) { result = obj.transform; return true; }
+                var comp = obj.GetComponent(type);
+                if (comp is null) { Fail($"'{s[1..]}' has no {type.Name}"); return false; }
+                result = comp; return true;
+            }
+            if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
+            {
+                var elem = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+                if (v.ValueKind != JsonValueKind.Array) { Fail("expected an array"); return false; }
+                var items = new List<object?>();
+                var i = 0;
+                foreach (var item in v.EnumerateArray())
+                {
+                    if (!TryConvert(runtime, item, elem, resolve, $"{where}[{i++}]", out var x)) return false;
+                    items.Add(x);
+                }
+                if (type.IsArray)
+                {
+                    var arr = Array.CreateInstance(elem, items.Count);
+                    for (var k = 0; k < items.Count; k++) arr.SetValue(items[k], k);
+                    result = arr;
+                }
+                else
+                {
+                    var list = (IList)Activator.CreateInstance(type)!;
+                    foreach (var x in items) list.Add(x);
+                    result = list;
+                }
+                return true;
+            }
+            Fail($"fields of type {type.Name} cannot be set from content");
+            return false;
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException)
+        {
+            Fail($"'{v}' does not fit a {type.Name} ({e.Message})");
+            return false;
+        }
+    }
+
+    private static bool Asset(object? asset, string kind, JsonElement v, Func<string, string?> fail, out object? result)
+    {
+        result = asset;
+        if (asset is not null) return true;
+        fail($"{kind} '{v.GetString()}' not found");
+        return false;
+    }
+
+    internal static string Invariant(float f) => f.ToString("R", CultureInfo.InvariantCulture);
+}

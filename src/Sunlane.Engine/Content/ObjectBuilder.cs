@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Sunlane.Engine.Content;
+
+/// <summary>Builds object trees from specs: objects and components first, then every field, so references resolve.</summary>
+internal static class ObjectBuilder
+{
+    private readonly record struct Pending(Component Component, ComponentSpec Spec, string ObjectPath);
+
+    public static SceneObject BuildTemplate(Runtime runtime, Template template)
+    {
+        var pending = new List<Pending>();
+        var root = Build(runtime, template.Root, null, pending, template.Root.Name);
+        root.spec = template.Root;
+        var file = $"templates/{template.Path}.json";
+        Apply(runtime, pending, path => ResolveIn(root, path), file);
+        return root;
+    }
+
+    public static List<SceneObject> BuildScene(Runtime runtime, SceneSpec scene)
+    {
+        var pending = new List<Pending>();
+        var roots = new List<SceneObject>();
+        foreach (var s in scene.Objects)
+        {
+            var o = Build(runtime, s, null, pending, s.Name);
+            o.spec = s;
+            roots.Add(o);
+        }
+        Apply(runtime, pending, path => ResolveInScene(roots, path), $"scenes/{scene.Name}.json");
+        return roots;
+    }
+
+    public static SceneObject CloneLive(Runtime runtime, SceneObject original)
+    {
+        var spec = original.spec ?? new ObjectSpec { Name = original.name };
+        var pending = new List<Pending>();
+        var root = Build(runtime, spec, null, pending, spec.Name);
+        root.spec = spec;
+        root.name = original.name;
+        Apply(runtime, pending, path => ResolveIn(root, path), spec.Source);
+        return root;
+    }
+
+    private static SceneObject Build(Runtime runtime, ObjectSpec spec, Transform? parent, List<Pending> pending, string path)
+    {
+        var o = new SceneObject(spec.Name) { tag = spec.Tag ?? "Untagged" };
+        if (spec.Layer is not null)
+        {
+            var li = runtime.Settings.LayerIndex(spec.Layer);
+            o.layer = Math.Max(0, li);
+        }
+        o.activeSelf = spec.Active;
+        if (parent is not null) o.transform.SetParent(parent, false);
+        if (spec.Position is { } p) o.transform.LocalPosition = p;
+        if (spec.Rotation is { } r) o.transform.LocalEulerAngles = r;
+        if (spec.Scale is { } s) o.transform.LocalScale = s;
+        foreach (var cs in spec.Components)
+        {
+            var type = runtime.Content.Types.Find(cs.Type, out var problem);
+            if (type is null) { runtime.Content.Error($"{cs.Source}: {path}: {problem}"); continue; }
+            var c = o.AttachComponent(type);
+            pending.Add(new Pending(c, cs, path));
+        }
+        foreach (var child in spec.Children) Build(runtime, child, o.transform, pending, $"{path}/{child.Name}").spec = child;
+        return o;
+    }
+
+    private static void Apply(Runtime runtime, List<Pending> pending, Func<string, SceneObject?> resolve, string file)
+    {
+        foreach (var p in pending)
+            foreach (var (field, value) in p.Spec.Fields)
+            {
+                var where = $"{p.Spec.Source}: {p.ObjectPath}: {p.Spec.Type}.{field}";
+                FieldSetter.Set(runtime, p.Component, field, value, resolve, where);
+            }
+        _ = file;
+    }
+
+    private static SceneObject? ResolveIn(SceneObject root, string path)
+    {
+        if (path is "" or ".") return root;
+        return root.transform.Find(path)?.sceneObject;
+    }
+
+    private static SceneObject? ResolveInScene(List<SceneObject> roots, string path)
+    {
+        path = path.TrimStart('/');
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.name != rootName) continue;
+            if (slash < 0) return r;
+            var t = r.transform.Find(path[(slash + 1)..]);
+            if (t is not null) return t.sceneObject;
+        }
+        return null;
+    }
+
+    internal static Vector3 Zero => Vector3.Zero;
+}

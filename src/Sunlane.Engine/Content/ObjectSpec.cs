@@ -1,0 +1,54 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Sunlane.Engine.Content;
+
+/// <summary>The data of one object of a scene or template, as read from content.</summary>
+public sealed class ObjectSpec
+{
+    public string Name = "Object";
+    public string? Tag;
+    public string? Layer;
+    public bool Active = true;
+    public Vector3? Position;
+    public Vector3? Rotation;
+    public Vector3? Scale;
+    public List<ComponentSpec> Components = new();
+    public List<ObjectSpec> Children = new();
+    /// <summary>File the object came from, for error messages.</summary>
+    public string Source = "";
+
+    public ObjectSpec DeepCopy() => new()
+    {
+        Name = Name, Tag = Tag, Layer = Layer, Active = Active, Position = Position, Rotation = Rotation, Scale = Scale, Source = Source,
+        Components = Components.Select(c => c.Copy()).ToList(),
+        Children = Children.Select(c => c.DeepCopy()).ToList(),
+    };
+
+    public ObjectSpec? FindChild(string path)
+    {
+        var cur = this;
+        foreach (var part in path.Split('/'))
+        {
+            cur = cur.Children.FirstOrDefault(c => c.Name == part);
+            if (cur is null) return null;
+        }
+        return cur;
+    }
+}
+
+public sealed class ComponentSpec
+{
+    public string Type = "";
+    public Dictionary<string, JsonElement> Fields = new();
+    public string Source = "";
+
+    public ComponentSpec Copy() => new() { Type = Type, Fields = new Dictionary<string, JsonElement>(Fields), Source = Source };
+}
+
+/// <summary>A scene: its root objects (after includes and overrides).</summary>
+public sealed class SceneSpec
+{
+    public string Name = "";
+    public List<ObjectSpec> Objects = new();
+}

@@ -1,0 +1,23 @@
+namespace Sunlane.Engine;
+
+/// <summary>A part of a scene object. Behaviours, sprites, colliders and the like derive from it.</summary>
+public abstract class Component : EngineObject
+{
+    internal SceneObject? sceneObject;
+
+    public SceneObject gameObject => sceneObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform transform => gameObject.transform;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public bool CompareTag(string t) => gameObject.tag == t;
+
+    /// <summary>Called by the runtime when the object joins a running scene (after fields are set).</summary>
+    internal virtual void Attached(Runtime runtime) { }
+
+    /// <summary>Called by the runtime when the component or its object is destroyed.</summary>
+    internal virtual void Detached(Runtime runtime) { }
+}

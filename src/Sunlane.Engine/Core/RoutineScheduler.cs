@@ -1,0 +1,109 @@
+using System.Collections;
+
+namespace Sunlane.Engine;
+
+/// <summary>Runs timed routines: resumed once per frame in the routine phase, in start order.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly Runtime runtime;
+    private readonly List<Routine> routines = new();
+    private readonly List<Routine> added = new();
+    private long seq;
+
+    internal RoutineScheduler(Runtime runtime) { this.runtime = runtime; }
+
+    public int Count => routines.Count + added.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body) { seq = ++seq };
+        if (owner.gameObject.destroyed || !owner.gameObject.ActiveInHierarchy)
+        {
+            runtime.Log.Error($"Routine could not be started because '{owner.gameObject.name}' is inactive.");
+            r.running = false;
+            return r;
+        }
+        // Runs at once up to its first wait, as the caller expects.
+        Advance(r);
+        if (r.running) added.Add(r);
+        return r;
+    }
+
+    internal void Stop(Routine r) => r.running = false;
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var r in routines) if (r.owner == owner) r.running = false;
+        foreach (var r in added) if (r.owner == owner) r.running = false;
+    }
+
+    internal void StopAllOf(SceneObject obj)
+    {
+        foreach (var r in routines) if (r.owner.sceneObject == obj) r.running = false;
+        foreach (var r in added) if (r.owner.sceneObject == obj) r.running = false;
+    }
+
+    /// <summary>The routine phase of a frame. Routines started during it wait for the next frame.</summary>
+    internal void Tick()
+    {
+        if (added.Count > 0) { routines.AddRange(added); added.Clear(); }
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (!r.running) continue;
+            if (r.waitingFor is not null)
+            {
+                if (r.waitingFor.running) continue;
+                r.waitingFor = null;
+            }
+            else if (r.resumeAt > WaitClock(r)) continue;
+            Advance(r);
+        }
+        routines.RemoveAll(static r => !r.running);
+    }
+
+    private double WaitClock(Routine r) => r.resumeAt is double.NegativeInfinity ? 0 : (r.unscaled ? runtime.Clock.UnscaledTime : runtime.Clock.Time);
+
+    private void Advance(Routine r)
+    {
+        while (r.running && r.stack.Count > 0)
+        {
+            if (r.owner.destroyed || r.owner.sceneObject is null || r.owner.sceneObject.destroyed) { r.running = false; return; }
+            var top = r.stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                runtime.Log.Error($"Routine of {r.owner.GetType().Name} on '{r.owner.gameObject.name}' failed: {e.Message}");
+                r.running = false;
+                return;
+            }
+            if (!moved) { r.stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    r.resumeAt = double.NegativeInfinity; r.unscaled = false;
+                    return;
+                case WaitSeconds w:
+                    r.resumeAt = runtime.Clock.Time + w.Seconds; r.unscaled = false;
+                    return;
+                case WaitSecondsUnscaled w:
+                    r.resumeAt = runtime.Clock.UnscaledTime + w.Seconds; r.unscaled = true;
+                    return;
+                case Routine other:
+                    r.waitingFor = other;
+                    return;
+                case IEnumerator nested:
+                    r.stack.Push(nested);
+                    continue;
+                default:
+                    r.resumeAt = double.NegativeInfinity; r.unscaled = false;
+                    return;
+            }
+        }
+        r.running = false;
+    }
+
+    internal void Clear() { routines.Clear(); added.Clear(); }
+}

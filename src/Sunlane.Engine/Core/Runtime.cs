@@ -1,0 +1,560 @@
+using System.Numerics;
+using System.Reflection;
+using Sunlane.Engine.Content;
+using Sunlane.Engine.Harness;
+
+namespace Sunlane.Engine;
+
+/// <summary>
+/// One run of the game: every live scene object, the clock, physics, input, sound and the frame loop.
+///
+/// Frame order (<see cref="Step"/>):
+///  1. before-first-frame calls of behaviours created since the last frame;
+///  2. fixed steps, as many as the accumulated scaled time allows: per-fixed-step calls, the physics
+///     step, then trigger contacts (enter) in a deterministic order;
+///  3. pointer events (UI elements first; world colliders otherwise);
+///  4. before-first-frame calls of behaviours created during 2–3;
+///  5. per-frame calls;
+///  6. timed routines resuming on null / waits;
+///  7. delayed calls and delayed destructions that are due;
+///  8. animation (clips advance, events fire);
+///  9. late per-frame calls;
+/// 10. end-of-frame destruction;
+/// 11. pending scene load;
+/// 12. the frame's draw list.
+/// Within a phase, behaviours run in creation order.
+/// </summary>
+public sealed class Runtime
+{
+    [ThreadStatic] private static Runtime? current;
+    private static Runtime? lastCreated;
+
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Behaviour> updates = new();
+    private readonly List<Behaviour> fixedUpdates = new();
+    private readonly List<Behaviour> lateUpdates = new();
+    private readonly List<Behaviour> triggerHandlers = new();
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<Behaviour> startBatch = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<(double due, EngineObject target)> timedDestroys = new();
+    private readonly List<SceneObject> createdThisFrame = new();
+    private readonly List<IFrameSystem> systems = new();
+    private long seq;
+    private bool compactPending;
+    private string? pendingScene;
+
+    public Runtime(ContentStore content, ulong seed = 1, IInputSource? input = null, IAudioOutput? audio = null)
+    {
+        Content = content;
+        Clock = new Clock();
+        Log = new Log();
+        Random = new Rng(seed);
+        Routines = new RoutineScheduler(this);
+        Delayed = new DelayedCalls(this);
+        Physics = new PhysicsWorld(this);
+        InputSource = input ?? new ScriptedInput(new InputScript());
+        Audio = audio ?? new RecordingAudioOutput();
+        Pointer = new PointerSystem(this);
+        Animation = new AnimationSystem(this);
+        Drawing = new DrawSystem(this);
+        Ui = new UiSystem();
+        AddSystem(Ui);
+        Settings = content.Settings;
+        Physics.Gravity = Settings.Gravity;
+        Log.Written += e => Trace?.LogMessage(this, e);
+        MakeCurrent();
+        lastCreated = this;
+    }
+
+    /// <summary>The runtime that behaviours' static services talk to.</summary>
+    public static Runtime? Current => current ?? lastCreated;
+    public static Runtime RequireCurrent() => Current ?? throw new InvalidOperationException("No runtime is running.");
+    public void MakeCurrent() { current = this; lastCreated = this; }
+
+    public ContentStore Content { get; }
+    public ProjectSettings Settings { get; }
+    public Clock Clock { get; }
+    public Log Log { get; }
+    public Rng Random { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls Delayed { get; }
+    public PhysicsWorld Physics { get; }
+    public IInputSource InputSource { get; set; }
+    public IAudioOutput Audio { get; set; }
+    public PointerSystem Pointer { get; }
+    public AnimationSystem Animation { get; }
+    public DrawSystem Drawing { get; }
+    public UiSystem Ui { get; }
+    public TraceWriter? Trace { get; set; }
+    public string ActiveSceneName { get; private set; } = "";
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<SceneObject> Objects => objects;
+    public int ObjectCount { get { var n = 0; foreach (var o in objects) if (!o.destroyed) n++; return n; } }
+
+    public void RequestQuit() { QuitRequested = true; Log.Info("Quit requested."); }
+
+    internal void AddSystem(IFrameSystem s) => systems.Add(s);
+
+    // ---------------------------------------------------------------- scenes
+
+    /// <summary>Asks for a scene load; it happens at the end of the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Content.HasScene(name)) { Log.Error($"Scene '{name}' does not exist."); return; }
+        pendingScene = name;
+    }
+
+    /// <summary>Loads a scene now (the first scene of a run, or a pending load at the end of a frame).</summary>
+    public void LoadSceneNow(string name)
+    {
+        MakeCurrent();
+        foreach (var o in objects.ToArray())
+            if (!o.destroyed && o.transform.Parent is null && !o.survivesLoad) DestroyNow(o);
+        timedDestroys.RemoveAll(t => t.target.destroyed);
+        Compact();
+        ActiveSceneName = name;
+        var spec = Content.LoadScene(name);
+        Trace?.SceneLoaded(this, name);
+        if (spec is null) return;
+        var roots = ObjectBuilder.BuildScene(this, spec);
+        foreach (var r in roots) RegisterTree(r, traceCreated: false);
+        foreach (var r in roots) Awaken(r);
+    }
+
+    // ---------------------------------------------------------------- objects
+
+    public SceneObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
+    {
+        var obj = ObjectBuilder.BuildTemplate(this, template);
+        if (parent is not null) obj.transform.SetParent(parent, false);
+        obj.transform.Position = position;
+        obj.transform.EulerAngles = eulerAngles;
+        RegisterTree(obj, traceCreated: true);
+        Awaken(obj);
+        return obj;
+    }
+
+    /// <summary>Instantiates keeping the template's local placement under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(Template template, Transform? parent)
+    {
+        var obj = ObjectBuilder.BuildTemplate(this, template);
+        if (parent is not null) obj.transform.SetParent(parent, false);
+        RegisterTree(obj, traceCreated: true);
+        Awaken(obj);
+        return obj;
+    }
+
+    /// <summary>Copies a live object (its spec is rebuilt from the content it came from).</summary>
+    public SceneObject Clone(SceneObject original, Vector3 position, Vector3 eulerAngles, Transform? parent)
+    {
+        var obj = ObjectBuilder.CloneLive(this, original);
+        if (parent is not null) obj.transform.SetParent(parent, false);
+        obj.transform.Position = position;
+        obj.transform.EulerAngles = eulerAngles;
+        RegisterTree(obj, traceCreated: true);
+        Awaken(obj);
+        return obj;
+    }
+
+    /// <summary>Adds an object built in code (tests, generated objects) to the run.</summary>
+    public SceneObject Add(SceneObject obj)
+    {
+        RegisterTree(obj, traceCreated: true);
+        Awaken(obj);
+        return obj;
+    }
+
+    private void RegisterTree(SceneObject obj, bool traceCreated)
+    {
+        obj.runtime = this;
+        obj.creationSeq = ++seq;
+        obj.runtimeIndex = objects.Count;
+        objects.Add(obj);
+        if (traceCreated) createdThisFrame.Add(obj);
+        foreach (var c in obj.components) c.Attached(this);
+        foreach (var ch in obj.transform.children) RegisterTree(ch.sceneObject, false);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.sceneObject?.runtime != this) return;
+        c.Attached(this);
+        if (c is Behaviour b && c.sceneObject.ActiveInHierarchy) AwakenBehaviour(b);
+    }
+
+    private void Awaken(SceneObject obj)
+    {
+        if (!obj.activeSelf || obj.destroyed) return;
+        if (obj.transform.Parent is not null && !obj.transform.Parent.sceneObject.ActiveInHierarchy) return;
+        var snapshot = obj.components.Count;
+        for (var i = 0; i < snapshot && i < obj.components.Count; i++)
+            if (obj.components[i] is Behaviour b) AwakenBehaviour(b);
+        var children = obj.transform.children.ToArray();
+        foreach (var ch in children) Awaken(ch.sceneObject);
+    }
+
+    private void AwakenBehaviour(Behaviour b)
+    {
+        if (b.destroyed) return;
+        b.calls ??= BehaviourCalls.For(b.GetType());
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            if (b.calls.Update) updates.Add(b);
+            if (b.calls.FixedUpdate) fixedUpdates.Add(b);
+            if (b.calls.LateUpdate) lateUpdates.Add(b);
+            if (b.calls.OnTriggerEnter) triggerHandlers.Add(b);
+            if (b.calls.Awake) Call(b, static x => x.Awake(), "Awake");
+        }
+        if (b.enabled && !b.enabledCalled && !b.destroyed && b.gameObject.ActiveInHierarchy)
+        {
+            b.enabledCalled = true;
+            if (b.calls.OnEnable) Call(b, static x => x.OnEnable(), "OnEnable");
+        }
+        if (!b.started && !b.startQueued && b.enabled) { b.startQueued = true; startQueue.Add(b); }
+    }
+
+    internal void OnActiveChanged(SceneObject obj, bool nowActive)
+    {
+        if (obj.runtime != this) return;
+        if (nowActive) Awaken(obj);
+        else Deactivate(obj);
+    }
+
+    private void Deactivate(SceneObject obj)
+    {
+        foreach (var c in obj.components)
+            if (c is Behaviour b && b.enabledCalled)
+            {
+                b.enabledCalled = false;
+                if (b.calls!.OnDisable) Call(b, static x => x.OnDisable(), "OnDisable");
+            }
+        Routines.StopAllOf(obj);
+        foreach (var ch in obj.transform.children)
+            if (ch.sceneObject.activeSelf) Deactivate(ch.sceneObject);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.sceneObject?.runtime != this || !b.awoken) return;
+        if (b.enabled) AwakenBehaviour(b);
+        else if (b.enabledCalled)
+        {
+            b.enabledCalled = false;
+            if (b.calls!.OnDisable) Call(b, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    public void MarkSurvivesLoad(SceneObject obj)
+    {
+        var root = obj;
+        while (root.transform.Parent is not null) root = root.transform.Parent.sceneObject;
+        root.survivesLoad = true;
+    }
+
+    /// <summary>Destroys at the end of the frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(EngineObject? obj, float delay = 0f)
+    {
+        if (obj is null || obj.destroyed) return;
+        if (delay > 0f) { timedDestroys.Add((Clock.Time + delay, obj)); return; }
+        if (obj.destroyPending) return;
+        obj.destroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    private void DestroyNow(EngineObject target)
+    {
+        if (target.destroyed) return;
+        if (target is Component comp) { DestroyComponent(comp); return; }
+        var obj = (SceneObject)target;
+        Trace?.Destroyed(this, obj);
+        DestroyTree(obj);
+        obj.transform.Parent?.children.Remove(obj.transform);
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        var active = obj.ActiveInHierarchy;
+        foreach (var c in obj.components.ToArray())
+        {
+            if (c is Behaviour b && b.awoken)
+            {
+                if (active && b.enabledCalled && b.calls!.OnDisable) Call(b, static x => x.OnDisable(), "OnDisable");
+                if (b.calls!.OnDestroy) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            }
+        }
+        Routines.StopAllOf(obj);
+        Delayed.CancelAllOf(obj);
+        foreach (var c in obj.components) { c.Detached(this); c.destroyed = true; }
+        obj.destroyed = true;
+        compactPending = true;
+        foreach (var ch in obj.transform.children.ToArray()) DestroyTree(ch.sceneObject);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b && b.awoken)
+        {
+            if (b.enabledCalled && b.calls!.OnDisable) Call(b, static x => x.OnDisable(), "OnDisable");
+            if (b.calls!.OnDestroy) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            Routines.StopAll(b);
+            Delayed.Cancel(b, null);
+        }
+        c.Detached(this);
+        c.destroyed = true;
+        c.sceneObject?.components.Remove(c);
+        compactPending = true;
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.destroyed || !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c is Behaviour b && !b.enabled) continue;
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in objects)
+        {
+            if (o.destroyed || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.components) if (c is T t && !c.destroyed) list.Add(t);
+        }
+        return list.ToArray();
+    }
+
+    public SceneObject[] FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in objects) if (!o.destroyed && o.tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list.ToArray();
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects) if (!o.destroyed && o.tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Finds an active object by name, or by a path "root/child".</summary>
+    public SceneObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var o in objects)
+        {
+            if (o.destroyed || !o.ActiveInHierarchy) continue;
+            if (slash < 0) { if (o.name == path) return o; continue; }
+            if (o.transform.Parent is null && o.name == rootName)
+            {
+                var t = o.transform.Find(path[(slash + 1)..]);
+                if (t is not null && t.sceneObject.ActiveInHierarchy) return t.sceneObject;
+            }
+        }
+        return null;
+    }
+
+    public SceneObject[] AllActiveObjects()
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in objects) if (!o.destroyed && o.ActiveInHierarchy) list.Add(o);
+        return list.ToArray();
+    }
+
+    // ---------------------------------------------------------------- frame loop
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds (clamped to 1/3 s).</summary>
+    public void Step(float frameSeconds)
+    {
+        MakeCurrent();
+        var raw = Math.Clamp(frameSeconds, 0f, Clock.MaxFrameTime);
+        Clock.UnscaledDeltaTime = raw;
+        Clock.DeltaTime = raw * Clock.TimeScale;
+        Clock.Time += Clock.DeltaTime;
+        Clock.UnscaledTime += raw;
+        Clock.FrameCount++;
+        Trace?.BeginFrame(Clock.FrameCount, Clock.Time);
+
+        RunStarts();
+
+        // Fixed steps. The tiny tolerance keeps 1/60 s frames from drifting a step late.
+        Clock.FixedAccumulator += Clock.DeltaTime;
+        var fixedDt = Clock.FixedDeltaTime;
+        while (Clock.TimeScale > 0 && Clock.FixedAccumulator >= fixedDt - 1e-6)
+        {
+            Clock.FixedAccumulator -= fixedDt;
+            Clock.InFixedStep = true;
+            ForEach(fixedUpdates, static b => b.FixedUpdate(), "FixedUpdate");
+            Physics.Step(fixedDt);
+            DeliverContacts();
+            Clock.InFixedStep = false;
+        }
+
+        Pointer.Tick();
+        RunStarts();
+        ForEach(updates, static b => b.Update(), "Update");
+        Routines.Tick();
+        Delayed.Tick();
+        RunTimedDestroys();
+        Animation.Tick(Clock.DeltaTime);
+        ForEach(lateUpdates, static b => b.LateUpdate(), "LateUpdate");
+        foreach (var s in systems) s.LateTick();
+
+        FlushCreated();
+        RunDestroyQueue();
+        if (compactPending) Compact();
+        if (pendingScene is not null)
+        {
+            var name = pendingScene;
+            pendingScene = null;
+            LoadSceneNow(name);
+        }
+        Drawing.Build();
+    }
+
+    private void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            foreach (var b in startBatch)
+            {
+                b.startQueued = false;
+                if (b.started || b.destroyed) continue;
+                if (!b.isActiveAndEnabled) continue; // started when it becomes active and enabled
+                b.started = true;
+                if (b.calls!.Start) Call(b, static x => x.Start(), "Start");
+            }
+        }
+    }
+
+    private void ForEach(List<Behaviour> list, Action<Behaviour> call, string what)
+    {
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (!b.started || b.destroyed || !b.enabled || !b.sceneObject!.ActiveInHierarchy) continue;
+            Call(b, call, what);
+        }
+    }
+
+    private void Call(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try { call(b); }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.{what} on '{b.sceneObject?.name}' failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private void DeliverContacts()
+    {
+        var enters = Physics.Enters;
+        for (var i = 0; i < enters.Count; i++)
+        {
+            var (a, b) = enters[i];
+            DeliverTrigger(a, b);
+            DeliverTrigger(b, a);
+        }
+    }
+
+    private void DeliverTrigger(Collider self, Collider other)
+    {
+        if (self.destroyed || other.destroyed) return;
+        var obj = self.gameObject;
+        if (obj.destroyed || !obj.ActiveInHierarchy) return;
+        // The contact reaches the behaviours of the collider's object and of the body that carries it.
+        DeliverTo(obj, other);
+        var bodyObj = self.AttachedBody?.gameObject;
+        if (bodyObj is not null && bodyObj != obj) DeliverTo(bodyObj, other);
+    }
+
+    private void DeliverTo(SceneObject obj, Collider other)
+    {
+        var comps = obj.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.calls!.OnTriggerEnter || !b.enabled || b.destroyed || !b.started && !b.awoken) continue;
+            try { b.OnTriggerEnter(other); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name}.OnTriggerEnter on '{obj.name}' failed: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+
+    private void RunTimedDestroys()
+    {
+        if (timedDestroys.Count == 0) return;
+        for (var i = 0; i < timedDestroys.Count; i++)
+        {
+            var (due, target) = timedDestroys[i];
+            if (due > Clock.Time) continue;
+            Destroy(target);
+            timedDestroys.RemoveAt(i);
+            i--;
+        }
+    }
+
+    private void FlushCreated()
+    {
+        if (createdThisFrame.Count == 0) return;
+        if (Trace is not null)
+            foreach (var o in createdThisFrame) if (!o.destroyed) Trace.Created(this, o);
+        createdThisFrame.Clear();
+    }
+
+    private void RunDestroyQueue()
+    {
+        var guard = 0;
+        while (destroyQueue.Count > 0 && guard++ < 64)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    private void Compact()
+    {
+        compactPending = false;
+        objects.RemoveAll(static o => o.destroyed);
+        for (var i = 0; i < objects.Count; i++) objects[i].runtimeIndex = i;
+        updates.RemoveAll(static b => b.destroyed);
+        fixedUpdates.RemoveAll(static b => b.destroyed);
+        lateUpdates.RemoveAll(static b => b.destroyed);
+        triggerHandlers.RemoveAll(static b => b.destroyed);
+        timedDestroys.RemoveAll(static t => t.target.destroyed);
+    }
+
+    /// <summary>Calls every static method marked <see cref="ResetBetweenRunsAttribute"/> in loaded game assemblies.</summary>
+    public static void ResetStatics()
+    {
+        var engine = typeof(Runtime).Assembly;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm != engine && !asm.GetReferencedAssemblies().Any(a => a.Name == engine.GetName().Name)) continue;
+            Type[] types;
+            try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+            foreach (var t in types)
+                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                    if (m.GetCustomAttribute<ResetBetweenRunsAttribute>() is not null && m.GetParameters().Length == 0)
+                        m.Invoke(null, null);
+        }
+    }
+}
+
+/// <summary>An engine system with work at the end of the late phase (UI layout, sound bookkeeping).</summary>
+internal interface IFrameSystem
+{
+    void LateTick();
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Sunlane.Engine;
+
+/// <summary>An object of a scene: name, tag, physics layer, active flag, transform and components.</summary>
+public sealed class SceneObject : EngineObject
+{
+    internal readonly List<Component> components = new();
+    internal Runtime? runtime;
+    internal bool activeSelf = true;
+    internal bool survivesLoad;
+    internal Content.ObjectSpec? spec;
+    internal int runtimeIndex;
+    internal long creationSeq;
+    private string nameValue;
+
+    public SceneObject(string name = "Object")
+    {
+        nameValue = name;
+        transform = new Transform(this);
+    }
+
+    public string name { get => nameValue; set => nameValue = value; }
+    public string tag { get; set; } = "Untagged";
+    public int layer { get; set; }
+    public Transform transform { get; }
+    public Runtime? Runtime => runtime;
+    public long CreationSeq => creationSeq;
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and all its ancestors.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.Parent)
+                if (!t.sceneObject.activeSelf) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        var wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        var nowActive = ActiveInHierarchy;
+        if (wasActive != nowActive) runtime?.OnActiveChanged(this, nowActive);
+    }
+
+    internal void OnParentChanged() { }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.destroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components) if (type.IsInstanceOfType(c) && !c.destroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components) if (c is T t && !c.destroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Self first, then children depth first; inactive objects only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        return FindInChildren<T>(this, includeInactive);
+    }
+
+    private static T? FindInChildren<T>(SceneObject o, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !o.activeSelf) return null;
+        var own = o.GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var c in o.transform.children)
+        {
+            var f = FindInChildren<T>(c.sceneObject, includeInactive);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, includeInactive, list);
+        return list.ToArray();
+    }
+
+    private static void Collect<T>(SceneObject o, bool includeInactive, List<T> list) where T : class
+    {
+        if (!includeInactive && !o.activeSelf) return;
+        foreach (var c in o.components) if (c is T t && !c.destroyed) list.Add(t);
+        foreach (var ch in o.transform.children) Collect(ch.sceneObject, includeInactive, list);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            var c = t.sceneObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Adds a component at run time; a behaviour on an active object is created (and enabled) at once.</summary>
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        var c = AttachComponent(type);
+        runtime?.OnComponentAdded(c);
+        return c;
+    }
+
+    internal Component AttachComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"'{type.Name}' is not a concrete component type.");
+        var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        c.sceneObject = this;
+        components.Add(c);
+        return c;
+    }
+
+    public bool CompareTag(string t) => tag == t;
+
+    public Vector3 position { get => transform.Position; set => transform.Position = value; }
+
+    public override string ToString() => name;
+
+    /// <summary>Path from the root, "root/child/grandchild".</summary>
+    public string Path
+    {
+        get
+        {
+            var parts = new List<string>();
+            for (var t = transform; t is not null; t = t.Parent) parts.Add(t.sceneObject.name);
+            parts.Reverse();
+            return string.Join('/', parts);
+        }
+    }
+}

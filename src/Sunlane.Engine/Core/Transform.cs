@@ -1,0 +1,160 @@
+using System.Numerics;
+
+namespace Sunlane.Engine;
+
+/// <summary>
+/// 2D transform hierarchy. Rotation is Euler degrees: z turns in the plane, a yaw (y) of 180 mirrors
+/// the object horizontally (facing), a pitch (x) of 180 mirrors it vertically.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 localPosition;
+    private Vector3 localEuler;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+    internal readonly List<Transform> children = new();
+    private Matrix3x2 world = Matrix3x2.Identity;
+    private float worldZ;
+    private bool dirty = true;
+
+    internal Transform(SceneObject owner) { sceneObject = owner; }
+
+    public SceneObject sceneObject { get; }
+    public Transform? Parent => parent;
+    public int childCount => children.Count;
+    public Transform GetChild(int i) => children[i];
+    public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>Local position (relative to the parent).</summary>
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
+    public Vector3 LocalEulerAngles { get => localEuler; set { localEuler = value; MarkDirty(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+
+    /// <summary>World position; setting it moves the object so that it lands there.</summary>
+    public Vector3 Position
+    {
+        get { Refresh(); return new Vector3(world.M31, world.M32, worldZ); }
+        set
+        {
+            if (parent is null) { localPosition = value; MarkDirty(); return; }
+            var inv = parent.WorldInverse();
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            localPosition = new Vector3(p.X, p.Y, value.Z - parent.Position.Z);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>World Euler angles (z summed along the chain, mirrors combined).</summary>
+    public Vector3 EulerAngles
+    {
+        get
+        {
+            var e = localEuler;
+            for (var p = parent; p is not null; p = p.parent) e += p.localEuler;
+            return new Vector3(Wrap(e.X), Wrap(e.Y), Wrap(e.Z));
+        }
+        set
+        {
+            var pe = parent?.EulerAngles ?? Vector3.Zero;
+            localEuler = new Vector3(Wrap(value.X - pe.X), Wrap(value.Y - pe.Y), Wrap(value.Z - pe.Z));
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Product of the scales along the chain (the scale the object is drawn at).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = parent; p is not null; p = p.parent) s *= p.localScale;
+            return s;
+        }
+    }
+
+    /// <summary>Whether the object is drawn mirrored in x (negative x scale or a yaw half-turn, odd count).</summary>
+    public bool MirroredX
+    {
+        get { Refresh(); var m = world; return m.M11 * m.M22 - m.M12 * m.M21 < 0; }
+    }
+
+    public Matrix3x2 WorldMatrix { get { Refresh(); return world; } }
+
+    public Vector2 TransformPoint(Vector2 local) { Refresh(); return Vector2.Transform(local, world); }
+    public Vector2 InverseTransformPoint(Vector2 worldPoint) => Vector2.Transform(worldPoint, WorldInverse());
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>Reparent; by default the world position, rotation and scale are kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p is not null; p = p.parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+        var pos = Position; var euler = EulerAngles; var scale = LossyScale;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            var ps = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            MarkDirty();
+            EulerAngles = euler;
+            Position = pos;
+        }
+        else MarkDirty();
+        sceneObject.OnParentChanged();
+    }
+
+    /// <summary>Finds a descendant by a path of child names, "a/b/c".</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children) if (c.sceneObject.name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? sceneObject.runtimeIndex;
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+    private static float Wrap(float deg) { deg %= 360f; if (deg < 0) deg += 360f; return deg; }
+
+    private Matrix3x2 WorldInverse()
+    {
+        Refresh();
+        return Matrix3x2.Invert(world, out var inv) ? inv : Matrix3x2.Identity;
+    }
+
+    private void MarkDirty()
+    {
+        if (dirty) return;
+        dirty = true;
+        foreach (var c in children) c.MarkDirty();
+    }
+
+    internal void ForceDirty() { dirty = false; MarkDirty(); }
+
+    private void Refresh()
+    {
+        if (!dirty) return;
+        var local = LocalMatrix();
+        if (parent is null) { world = local; worldZ = localPosition.Z; }
+        else { parent.Refresh(); world = local * parent.world; worldZ = localPosition.Z + parent.worldZ; }
+        dirty = false;
+    }
+
+    private Matrix3x2 LocalMatrix()
+    {
+        var sx = localScale.X * (MathF.Cos(localEuler.Y * MathF.PI / 180f) < 0 ? -1f : 1f);
+        var sy = localScale.Y * (MathF.Cos(localEuler.X * MathF.PI / 180f) < 0 ? -1f : 1f);
+        var r = localEuler.Z * MathF.PI / 180f;
+        return Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(r) * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+    }
+}

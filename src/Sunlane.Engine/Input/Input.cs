@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Sunlane.Engine;
+
+/// <summary>Pointer facade for behaviours. Button 0 is the primary button, 1 the secondary.</summary>
+public static class Input
+{
+    private static PointerFrame F => Runtime.RequireCurrent().Pointer.Frame;
+
+    /// <summary>Pointer position in virtual screen pixels (origin top-left).</summary>
+    public static Vector3 mousePosition => new(F.Position.X, F.Position.Y, 0);
+
+    public static bool GetMouseButtonDown(int button) => button == 0 ? F.PrimaryDown : button == 1 && F.SecondaryDown;
+    public static bool GetMouseButtonUp(int button) => button == 0 ? F.PrimaryUp : button == 1 && F.SecondaryUp;
+    public static bool GetMouseButton(int button) => button == 0 ? F.PrimaryHeld : button == 1 && F.SecondaryHeld;
+
+    /// <summary>The pointer's world position under the main camera (z = 0).</summary>
+    public static Vector3 PointerWorld
+    {
+        get
+        {
+            var cam = Camera.main;
+            var s = mousePosition;
+            if (cam is null) return s;
+            var w = cam.ScreenToWorldPoint(s);
+            return new Vector3(w.X, w.Y, 0);
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Sunlane.Engine;
+
+/// <summary>
+/// Turns the frame's pointer state into enter / leave / press / release / click calls. UI elements
+/// over the pointer take the events (and shield the world's colliders); otherwise the topmost collider
+/// under the pointer does. Button state stays visible to every behaviour through <see cref="Input"/>.
+/// </summary>
+public sealed class PointerSystem
+{
+    private readonly Runtime runtime;
+    private readonly List<Collider> hits = new();
+    private SceneObject? hover;
+    private SceneObject? pressed;
+
+    internal PointerSystem(Runtime runtime) { this.runtime = runtime; }
+
+    public PointerFrame Frame { get; private set; }
+    /// <summary>Whether the pointer is over a UI element this frame.</summary>
+    public bool OverUi { get; private set; }
+    public SceneObject? Hovered => hover;
+
+    internal void Tick()
+    {
+        Frame = runtime.InputSource.Poll(runtime);
+        var target = FindTarget(Frame.Position);
+        if (hover is not null && hover.destroyed) hover = null;
+        if (target != hover)
+        {
+            if (hover is not null) Send(hover, PointerCall.Exit);
+            hover = target;
+            if (hover is not null) Send(hover, PointerCall.Enter);
+        }
+        if (Frame.PrimaryDown)
+        {
+            pressed = target;
+            if (target is not null) Send(target, PointerCall.Down);
+        }
+        if (Frame.PrimaryUp)
+        {
+            var p = pressed;
+            pressed = null;
+            if (p is not null && !p.destroyed)
+            {
+                Send(p, PointerCall.Up);
+                if (p == target && !p.destroyed)
+                {
+                    Send(p, PointerCall.Click);
+                    p.GetComponent<Button>()?.Click();
+                }
+            }
+        }
+    }
+
+    private SceneObject? FindTarget(Vector2 screen)
+    {
+        OverUi = false;
+        SceneObject? ui = null;
+        foreach (var c in runtime.Drawing.Canvases)
+        {
+            if (c.destroyed || !c.gameObject.ActiveInHierarchy) continue;
+            var hit = HitUi(c.gameObject, screen);
+            if (hit is not null) ui = hit;
+        }
+        if (ui is not null)
+        {
+            OverUi = true;
+            for (var o = ui; o is not null; o = o.transform.Parent?.sceneObject)
+                if (HandlesPointer(o) || o.GetComponent<Button>() is not null) return o;
+            return null;
+        }
+        var cam = Camera.main;
+        if (cam is null) return null;
+        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+        hits.Clear();
+        runtime.Physics.OverlapPointAll(new Vector2(w.X, w.Y), ~0, hits);
+        Collider? best = null;
+        (int layer, int order, long seq) bestKey = default;
+        foreach (var h in hits)
+        {
+            if (!h.enabled || !h.gameObject.ActiveInHierarchy) continue;
+            var key = DrawKey(h.gameObject);
+            if (best is null || key.CompareTo(bestKey) > 0) { best = h; bestKey = key; }
+        }
+        if (best is null) return null;
+        var obj = best.gameObject;
+        if (!HandlesPointer(obj) && best.AttachedBody is { } body && HandlesPointer(body.gameObject)) return body.gameObject;
+        return obj;
+    }
+
+    private (int, int, long) DrawKey(SceneObject o)
+    {
+        var s = o.GetComponent<SpriteRenderer>() ?? o.GetComponentInChildren<SpriteRenderer>();
+        if (s is null) return (int.MinValue, int.MinValue, o.CreationSeq);
+        return (runtime.Settings.SortingLayerIndex(s.sortingLayerName), s.sortingOrder, o.CreationSeq);
+    }
+
+    // Last hit in draw order wins (the one drawn on top).
+    private static SceneObject? HitUi(SceneObject o, Vector2 screen)
+    {
+        if (!o.ActiveSelf || o.destroyed) return null;
+        SceneObject? hit = null;
+        var rect = o.GetComponent<UIRect>();
+        if (rect is not null && rect.Contains(screen))
+        {
+            var img = o.GetComponent<Image>();
+            if ((img is not null && img.enabled && img.raycastTarget) || o.GetComponent<Button>() is not null || HandlesPointer(o)) hit = o;
+        }
+        foreach (var ch in o.transform.Children)
+        {
+            var h = HitUi(ch.sceneObject, screen);
+            if (h is not null) hit = h;
+        }
+        return hit;
+    }
+
+    private static bool HandlesPointer(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is Behaviour b && (b.calls ?? BehaviourCalls.For(b.GetType())).AnyPointer) return true;
+        return false;
+    }
+
+    private enum PointerCall { Enter, Exit, Down, Up, Click }
+
+    private void Send(SceneObject o, PointerCall call)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.destroyed || !b.isActiveAndEnabled || !b.awoken) continue;
+            var calls = b.calls ?? BehaviourCalls.For(b.GetType());
+            try
+            {
+                switch (call)
+                {
+                    case PointerCall.Enter when calls.OnPointerEnter: b.OnPointerEnter(); break;
+                    case PointerCall.Exit when calls.OnPointerExit: b.OnPointerExit(); break;
+                    case PointerCall.Down when calls.OnPointerDown: b.OnPointerDown(); break;
+                    case PointerCall.Up when calls.OnPointerUp: b.OnPointerUp(); break;
+                    case PointerCall.Click when calls.OnPointerClick: b.OnPointerClick(); break;
+                }
+            }
+            catch (Exception e) { runtime.Log.Error($"{b.GetType().Name} pointer {call} on '{o.name}' failed: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+}

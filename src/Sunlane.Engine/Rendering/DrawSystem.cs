@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Sunlane.Engine;
+
+/// <summary>Collects the frame's draw list: world sprites by layer, order, creation; then screen UI in hierarchy order.</summary>
+public sealed class DrawSystem
+{
+    private sealed class WorldOrder : IComparer<DrawCommand>
+    {
+        public int Compare(DrawCommand x, DrawCommand y)
+        {
+            var c = x.SortingLayer.CompareTo(y.SortingLayer);
+            if (c != 0) return c;
+            c = x.SortingOrder.CompareTo(y.SortingOrder);
+            return c != 0 ? c : x.Seq.CompareTo(y.Seq);
+        }
+    }
+
+    private static readonly WorldOrder Order = new();
+    private readonly Runtime runtime;
+    private readonly List<SpriteRenderer> sprites = new();
+    private readonly List<Canvas> canvases = new();
+    private bool spritesDirty;
+
+    internal DrawSystem(Runtime runtime) { this.runtime = runtime; }
+
+    public DrawList Current { get; } = new();
+
+    internal List<Canvas> Canvases => canvases;
+    internal void Add(SpriteRenderer s) => sprites.Add(s);
+    internal void Remove(SpriteRenderer s) => spritesDirty = true;
+    internal void Add(Canvas c) => canvases.Add(c);
+    internal void Remove(Canvas c) => canvases.Remove(c);
+
+    internal void Build()
+    {
+        if (spritesDirty) { sprites.RemoveAll(static s => s.destroyed); spritesDirty = false; }
+        var list = Current.items;
+        list.Clear();
+        var cam = Camera.main;
+        if (cam is not null)
+        {
+            Current.CameraPosition = cam.transform.Position;
+            Current.CameraViewHeight = cam.ViewHeight;
+            Current.Background = cam.backgroundColor;
+        }
+        foreach (var s in sprites)
+        {
+            if (s.destroyed || !s.enabled || s.sprite is null) continue;
+            var o = s.gameObject;
+            if (!o.ActiveInHierarchy) continue;
+            if (s.SortingLayerIndex < 0) s.SortingLayerIndex = runtime.Settings.SortingLayerIndex(s.sortingLayerName);
+            list.Add(new DrawCommand
+            {
+                Kind = DrawKind.Sprite, Sprite = s.sprite, Transform = o.transform.WorldMatrix,
+                Size = s.sprite.Size, Pivot = s.sprite.Pivot, Color = s.color, FlipX = s.flipX, FlipY = s.flipY,
+                Fill = 1f, SortingLayer = s.SortingLayerIndex, SortingOrder = s.sortingOrder, Seq = o.creationSeq,
+            });
+        }
+        list.Sort(Order);
+        canvases.Sort(static (a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.gameObject.creationSeq.CompareTo(b.gameObject.creationSeq));
+        foreach (var c in canvases)
+            if (!c.destroyed && c.gameObject.ActiveInHierarchy) AddUi(c.gameObject, list);
+    }
+
+    private static void AddUi(SceneObject o, List<DrawCommand> list)
+    {
+        if (!o.activeSelf || o.destroyed) return;
+        var rect = o.GetComponent<UIRect>();
+        if (rect is not null)
+        {
+            var m = o.transform.WorldMatrix;
+            var img = o.GetComponent<Image>();
+            if (img is not null && img.enabled && img.sprite is not null)
+                list.Add(new DrawCommand
+                {
+                    Kind = DrawKind.Sprite, ScreenSpace = true, Sprite = img.sprite, Transform = m,
+                    Size = rect.size * o.transform.LossyScaleXY(), Pivot = rect.pivot, Color = img.color, Fill = img.fillAmount, Seq = o.creationSeq,
+                });
+            var txt = o.GetComponent<Text>();
+            if (txt is not null && txt.enabled && !string.IsNullOrEmpty(txt.text))
+                list.Add(new DrawCommand
+                {
+                    Kind = DrawKind.Text, ScreenSpace = true, Text = txt.text, Transform = m, Size = rect.size * o.transform.LossyScaleXY(),
+                    Pivot = rect.pivot, Color = txt.color, FontSize = txt.fontSize, Align = txt.alignment, Fill = 1f, Seq = o.creationSeq,
+                });
+        }
+        foreach (var ch in o.transform.children) AddUi(ch.sceneObject, list);
+    }
+}
+
+internal static class TransformScaleExtensions
+{
+    public static Vector2 LossyScaleXY(this Transform t) { var s = t.LossyScale; return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)); }
+}
