@@ -21,7 +21,7 @@ public sealed class shovel : Behaviour
     private SpriteRenderer? plantSpriteRenderer;
     [SerializeField] private float disableInputTime = 10f;
     private float timeSinceDisabled;
-    private readonly List<Collider> hits = new();
+    private readonly List<RaycastHit> hits = new();
 
     public bool IsShovelSelected => isShovelSelected;
     public SceneObject? TargetedPlant => targetedPlant;
@@ -64,10 +64,8 @@ public sealed class shovel : Behaviour
     public void SelectShovel()
     {
         var w = PointerWorld();
-        hits.Clear();
-        Runtime.Physics.OverlapPointAll(new Vector2(w.X, w.Y), Runtime.Physics.DefaultQueryMask, hits);
-        var first = hits.Count > 0 ? hits[0] : null;
-        if (first is not null && first.gameObject == gameObject && !isShovelSelected)
+        var hit = Runtime.Physics.Raycast(new Vector2(w.X, w.Y), Vector2.Zero, 0f, Runtime.Physics.DefaultQueryMask);
+        if (hit.collider is not null && hit.collider.gameObject == gameObject && !isShovelSelected)
         {
             AudioManager.Instance?.PlayShovelSound();
             isShovelSelected = true;
@@ -87,13 +85,13 @@ public sealed class shovel : Behaviour
     {
         var w = PointerWorld();
         hits.Clear();
-        Runtime.Physics.OverlapPointAll(new Vector2(w.X, w.Y), Runtime.Physics.DefaultQueryMask, hits);
+        Runtime.Physics.RaycastAll(new Vector2(w.X, w.Y), Vector2.Zero, 0f, Runtime.Physics.DefaultQueryMask, hits);
         var removable = LayerMask.GetMask("plant", "umbrella", "wallet");
         SceneObject? chosen = null;
         var best = float.PositiveInfinity;
         foreach (var h in hits)
         {
-            var o = h.gameObject;
+            var o = h.collider!.gameObject;
             if ((removable & (1 << o.layer)) == 0) continue;
             var d = Vector3.Distance(o.transform.Position, w);
             if (d < best) { best = d; chosen = o; }
