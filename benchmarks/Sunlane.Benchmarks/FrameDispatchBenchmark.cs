@@ -12,6 +12,8 @@ public class FrameDispatchBenchmark
     {
         public int Ticks;
         protected override void Update() => Ticks++;
+        // Not inlined: the baseline is a real call per object, as a hand-written game loop makes.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
         public void Tick() => Ticks++;
     }
 
