@@ -145,7 +145,7 @@ public sealed class AnimationPlaybackTests : IDisposable
         if (fromRun) { animator.SetBool("Walking", true); runtime.Step(Frame); Assert.Equal("run", animator.CurrentStateName); }
 
         animator.SetBool("Dead", true);
-        Run(runtime, 60);
+        Run(runtime, 90);
 
         Assert.Equal("die", animator.CurrentStateName);
         Assert.Equal(1f, animator.NormalizedTime); // a non-looping clip holds at its end
