@@ -1,4 +1,3 @@
-using System.Reflection;
 using Sunlane.Engine.Content;
 
 namespace Sunlane.Engine.Tests;
@@ -21,12 +20,13 @@ internal sealed class AnimationTestContent : IDisposable
 
     public void Clip(string path, string json) => Write(path + ".clip.json", json);
     public void Controller(string path, string json) => Write(path + ".controller.json", json);
+    public void Template(string path, string json) => Write(Path.Combine("..", "templates", path + ".json"), json);
 
     /// <summary>A controller with one state "main" playing <paramref name="clipPath"/>.</summary>
     public void SingleState(string path, string clipPath) =>
         Controller(path, $$"""{ "states": { "main": "{{clipPath}}" } }""");
 
-    public Runtime NewRuntime() => new(new ContentStore(Root, Array.Empty<Assembly>()));
+    public Runtime NewRuntime() => new(new ContentStore(Root, new[] { typeof(EventLog).Assembly }));
 
     /// <summary>An object "actor" with an event recorder and an animator playing the controller.</summary>
     public (Runtime runtime, SceneObject actor, Animator animator, EventLog log) Actor(string controllerPath, Action<SceneObject>? build = null)
