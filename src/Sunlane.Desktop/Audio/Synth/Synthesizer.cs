@@ -27,8 +27,8 @@ public static class Synthesizer
         }
         if (recipe.Echo is { } echo) ApplyEcho(mix, echo, recipe.Loop);
         BlockDc(mix, recipe.Loop);
-        Normalise(mix, recipe.Peak);
         if (!recipe.Loop) Fade(mix);
+        Normalise(mix, recipe.Peak);
         return mix;
     }
 
