@@ -12,6 +12,7 @@ public sealed class Routine
     internal bool running = true;
     internal long seq;
     internal bool unscaled;
+    internal long yieldFrame;
 
     internal Routine(Behaviour owner, IEnumerator body) { this.owner = owner; stack.Push(body); }
 

@@ -43,7 +43,7 @@ public sealed class RoutineScheduler
         foreach (var r in added) if (r.owner.sceneObject == obj) r.running = false;
     }
 
-    /// <summary>The routine phase of a frame. Routines started during it wait for the next frame.</summary>
+    /// <summary>The routine phase of a frame. A routine never resumes in the frame it yielded in.</summary>
     internal void Tick()
     {
         if (added.Count > 0) { routines.AddRange(added); added.Clear(); }
@@ -57,7 +57,7 @@ public sealed class RoutineScheduler
                 if (r.waitingFor.running) continue;
                 r.waitingFor = null;
             }
-            else if (r.resumeAt > WaitClock(r)) continue;
+            else if (r.yieldFrame >= runtime.Clock.FrameCount || r.resumeAt > WaitClock(r)) continue;
             Advance(r);
         }
         routines.RemoveAll(static r => !r.running);
@@ -80,6 +80,7 @@ public sealed class RoutineScheduler
                 return;
             }
             if (!moved) { r.stack.Pop(); continue; }
+            r.yieldFrame = runtime.Clock.FrameCount;
             switch (top.Current)
             {
                 case null:

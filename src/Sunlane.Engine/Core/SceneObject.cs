@@ -45,6 +45,7 @@ public sealed class SceneObject : EngineObject
         if (activeSelf == value) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Transform.ChangeVersion++;
         var nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) runtime?.OnActiveChanged(this, nowActive);
     }

@@ -132,8 +132,12 @@ public sealed class Transform
         return Matrix3x2.Invert(world, out var inv) ? inv : Matrix3x2.Identity;
     }
 
+    /// <summary>Bumped whenever any transform changes; the physics world re-reads positions when it moved.</summary>
+    internal static int ChangeVersion;
+
     private void MarkDirty()
     {
+        ChangeVersion++;
         if (dirty) return;
         dirty = true;
         foreach (var c in children) c.MarkDirty();

@@ -1,0 +1,86 @@
+namespace Sunlane.Engine.Tests;
+
+public sealed class Configured : Behaviour
+{
+    public float speed = 1;
+    public string label = "default";
+    [SerializeField] private int hidden = 3;
+    public Color tint = Color.white;
+    public LayerMask mask;
+    public SceneObject? friend;
+    public Template? spawn;
+    public float[] steps = Array.Empty<float>();
+    public int Hidden => hidden;
+}
+
+public sealed class SurvivorProbe : Behaviour
+{
+    protected override void Awake() { if (gameObject.name == "keeper") DontDestroyOnLoad(gameObject); }
+}
+
+public sealed class ContentTests
+{
+    private static TestContent Fixture() => new(
+        ("templates/thing.json", """
+            { "name": "thing", "tag": "zombie", "layer": "zombie",
+              "components": [ { "type": "Configured", "speed": 2.5, "hidden": 9, "tint": "#FF000080", "mask": ["plant", "zombie"],
+                                "friend": "@arm", "spawn": "other", "steps": [1, 2] } ],
+              "children": [ { "name": "arm", "position": [5, 6] } ] }
+            """),
+        ("templates/other.json", """{ "name": "other" }"""),
+        ("templates/broken.json", """{ "name": "broken", "components": [ { "type": "Configured", "speed": "fast", "nope": 1 }, { "type": "NoSuchType" } ] }"""),
+        ("scenes/a.json", """{ "objects": [ { "name": "keeper", "components": [ { "type": "SurvivorProbe" } ] }, { "name": "temp", "template": "thing", "set": { "Configured": { "label": "from scene" } } } ] }"""),
+        ("scenes/b.json", """{ "objects": [ { "name": "keeper", "components": [ { "type": "SurvivorProbe" } ] }, { "name": "fresh" } ] }"""));
+
+    [Fact]
+    public void Template_fields_override_constructor_defaults_by_exact_name()
+    {
+        using var content = Fixture();
+        var rt = content.Runtime();
+        var o = rt.Instantiate(rt.Content.LoadTemplate("thing")!, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
+        var c = o.GetComponent<Configured>()!;
+        Assert.Equal((2.5f, "default", 9), (c.speed, c.label, c.Hidden));
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), c.tint);
+        Assert.Equal((1 << 1) | (1 << 2), c.mask.value);
+        Assert.Same(o.transform.Find("arm")!.sceneObject, c.friend);
+        Assert.Equal("other", c.spawn!.Path);
+        Assert.Equal(new[] { 1f, 2f }, c.steps);
+        Assert.Equal(("zombie", 2), (o.tag, o.layer));
+        Assert.Empty(rt.Content.Errors);
+    }
+
+    [Fact]
+    public void Loader_errors_name_the_file_object_and_field_and_the_game_goes_on()
+    {
+        using var content = Fixture();
+        var rt = content.Runtime();
+        var o = rt.Instantiate(rt.Content.LoadTemplate("broken")!, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
+        Assert.Equal(1f, o.GetComponent<Configured>()!.speed);
+        Assert.Contains(rt.Content.Errors, e => e.Contains("templates/broken.json") && e.Contains("broken") && e.Contains("Configured.speed"));
+        Assert.Contains(rt.Content.Errors, e => e.Contains("Configured.nope") && e.Contains("no such field"));
+        Assert.Contains(rt.Content.Errors, e => e.Contains("unknown component type 'NoSuchType'"));
+        Assert.Null(rt.Content.LoadTemplate("missing"));
+        Assert.Null(rt.Content.LoadTemplate("../project"));
+    }
+
+    [Fact]
+    public void Marked_objects_survive_a_scene_load_and_the_rest_go()
+    {
+        using var content = Fixture();
+        var rt = content.Runtime();
+        rt.LoadSceneNow("a");
+        var keeper = rt.Find("keeper")!;
+        var temp = rt.Find("temp")!;
+        Assert.Equal("from scene", temp.GetComponent<Configured>()!.label);
+        Assert.Equal(2.5f, temp.GetComponent<Configured>()!.speed);
+        rt.LoadScene("b");
+        rt.Step(0.02f);
+        Assert.Equal("b", rt.ActiveSceneName);
+        Assert.False(keeper.Missing());
+        Assert.True(temp.Missing());
+        Assert.NotNull(rt.Find("fresh"));
+        Assert.Equal(2, rt.FindObjectsOfType<SurvivorProbe>().Length); // the new scene's own keeper arrived too
+        rt.LoadScene("nowhere");
+        Assert.Contains(rt.Log.Entries, e => e.Text.Contains("Scene 'nowhere' does not exist."));
+    }
+}

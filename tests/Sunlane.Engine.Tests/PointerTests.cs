@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Sunlane.Engine.Tests;
+
+public sealed class PointerTests
+{
+    private sealed class Clicks : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        protected override void OnPointerDown() => Seen.Add("down");
+        protected override void OnPointerUp() => Seen.Add("up");
+        protected override void OnPointerClick() => Seen.Add("click");
+        protected override void OnPointerEnter() => Seen.Add("enter");
+        protected override void OnPointerExit() => Seen.Add("exit");
+        public void Pressed() => Seen.Add("button");
+    }
+
+    private static InputScript Script(params (double t, string action, float x, float y)[] events)
+    {
+        var json = "{\"events\":[" + string.Join(",", events.Select(e =>
+            $"{{\"time\":{e.t.ToString(System.Globalization.CultureInfo.InvariantCulture)},\"action\":\"{e.action}\",\"x\":{e.x},\"y\":{e.y},\"space\":\"world\"}}")) + "]}";
+        return InputScript.Parse(json, "test");
+    }
+
+    private static Runtime World(TestContent content, InputScript script, out Clicks world, out Clicks ui)
+    {
+        var rt = content.Runtime(input: new ScriptedInput(script));
+        var cam = new SceneObject("cam") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        rt.Add(cam);
+        var target = new SceneObject("target");
+        target.AddComponent<CircleCollider>().radius = 50;
+        world = target.AddComponent<Clicks>();
+        rt.Add(target);
+        var canvas = new SceneObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var button = new SceneObject("button");
+        button.transform.SetParent(canvas.transform);
+        button.transform.Position = new Vector3(960 + 400, 540, 0);   // screen space: world (400, 0)
+        button.AddComponent<UIRect>().size = new Vector2(100, 100);
+        button.AddComponent<Image>();
+        button.AddComponent<Button>().onClick = new[] { "Pressed" };
+        ui = button.AddComponent<Clicks>();
+        rt.Add(canvas);
+        return rt;
+    }
+
+    [Fact]
+    public void A_world_collider_gets_enter_down_up_click_and_exit()
+    {
+        using var content = new TestContent();
+        var rt = World(content, Script((0.05, "move", 0, 0), (0.1, "press", 10, 0), (0.2, "release", 10, 0), (0.3, "move", 300, 300)), out var world, out _);
+        for (var i = 0; i < 30; i++) rt.Step(1 / 60f);
+        Assert.Equal(new[] { "enter", "down", "up", "click", "exit" }, world.Seen);
+    }
+
+    [Fact]
+    public void A_click_needs_press_and_release_on_the_same_element()
+    {
+        using var content = new TestContent();
+        var rt = World(content, Script((0.1, "press", 400, 0), (0.2, "release", 0, 0), (0.3, "press", 0, 0), (0.4, "release", 400, 0)), out var world, out var ui);
+        for (var i = 0; i < 40; i++) rt.Step(1 / 60f);
+        Assert.DoesNotContain("click", ui.Seen);
+        Assert.DoesNotContain("button", ui.Seen);
+        Assert.DoesNotContain("click", world.Seen);
+    }
+
+    [Fact]
+    public void A_ui_element_takes_the_press_while_every_behaviour_still_sees_the_button()
+    {
+        using var content = new TestContent();
+        var rt = World(content, Script((0.1, "click", 400, 0)), out _, out var ui);
+        var sawDown = false;
+        for (var i = 0; i < 20; i++) { rt.Step(1 / 60f); sawDown |= rt.Pointer.Frame.PrimaryDown && rt.Pointer.OverUi; }
+        Assert.True(sawDown);
+        Assert.Equal(new[] { "enter", "down", "up", "click", "button" }, ui.Seen);
+    }
+
+    [Theory]
+    [InlineData("{}", "\"events\" array")]
+    [InlineData("{\"events\":[{\"time\":-1,\"action\":\"move\",\"x\":1,\"y\":2}]}", "\"time\"")]
+    [InlineData("{\"events\":[{\"time\":1,\"action\":\"jump\"}]}", "\"action\"")]
+    [InlineData("{\"events\":[{\"time\":1,\"action\":\"move\"}]}", "needs \"x\" and \"y\"")]
+    [InlineData("not json", "not valid JSON")]
+    public void Malformed_input_scripts_are_refused_with_a_clear_message(string json, string expected)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(json, "script.json"));
+        Assert.Contains("script.json", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+}

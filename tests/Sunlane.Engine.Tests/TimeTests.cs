@@ -1,0 +1,99 @@
+using System.Collections;
+
+namespace Sunlane.Engine.Tests;
+
+public sealed class TimeTests
+{
+    private sealed class Timed : Behaviour
+    {
+        public readonly List<(string what, double at)> Log = new();
+        public float wait = 0.5f;
+        protected override void Start()
+        {
+            StartRoutine(Wait());
+            Invoke(nameof(Once), 0.5f);
+            InvokeRepeating(nameof(Tick), 0.25f, 0.25f);
+        }
+        private IEnumerator Wait()
+        {
+            yield return new WaitSeconds(wait);
+            Log.Add(("wait", Runtime.Clock.Time));
+        }
+        private void Once() => Log.Add(("once", Runtime.Clock.Time));
+        private void Tick() => Log.Add(("tick", Runtime.Clock.Time));
+        public void Unknown() => Invoke("NoSuchOperation", 0.1f);
+    }
+
+    private static (Runtime rt, Timed t) Make(TestContent content)
+    {
+        var rt = content.Runtime();
+        var o = new SceneObject("t");
+        var t = o.AddComponent<Timed>();
+        rt.Add(o);
+        return (rt, t);
+    }
+
+    [Fact]
+    public void Waits_and_delayed_calls_resume_on_the_first_frame_at_or_after_their_time()
+    {
+        using var content = new TestContent();
+        var (rt, t) = Make(content);
+        for (var i = 0; i < 60; i++) rt.Step(0.1f);
+        Assert.Equal(0.6, t.Log.Single(e => e.what == "wait").at, 6);   // started at 0.1, due 0.6
+        Assert.Equal(0.6, t.Log.Single(e => e.what == "once").at, 6);
+        var ticks = t.Log.Where(e => e.what == "tick").Select(e => e.at).ToArray();
+        Assert.Equal(0.4, ticks[0], 6);   // due 0.35
+        // a repeating call catches up within a frame instead of drifting
+        Assert.Equal(Math.Floor((6.0 - 0.35) / 0.25) + 1, ticks.Length);
+    }
+
+    [Fact]
+    public void At_time_scale_zero_waits_and_delayed_calls_stand_still_and_resume_with_time()
+    {
+        using var content = new TestContent();
+        var (rt, t) = Make(content);
+        rt.Step(0.1f);
+        rt.Clock.TimeScale = 0;
+        for (var i = 0; i < 100; i++) rt.Step(0.1f);
+        Assert.Empty(t.Log);
+        rt.Clock.TimeScale = 1;
+        for (var i = 0; i < 5; i++) rt.Step(0.1f);
+        Assert.Contains(t.Log, e => e.what == "wait");
+        Assert.Contains(t.Log, e => e.what == "once");
+    }
+
+    [Fact]
+    public void Destroying_an_object_stops_its_routines_and_delayed_calls()
+    {
+        using var content = new TestContent();
+        var (rt, t) = Make(content);
+        rt.Step(0.1f);
+        Behaviour.Destroy(t.gameObject);
+        for (var i = 0; i < 20; i++) rt.Step(0.1f);
+        Assert.Empty(t.Log);
+        Assert.Equal(0, rt.Routines.Count);
+        Assert.Equal(0, rt.Delayed.Count);
+    }
+
+    [Fact]
+    public void An_unknown_operation_name_logs_an_error_instead_of_throwing()
+    {
+        using var content = new TestContent();
+        var (rt, t) = Make(content);
+        t.Unknown();
+        Assert.Contains(rt.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("NoSuchOperation"));
+    }
+
+    [Fact]
+    public void Random_ranges_are_seeded_and_bounded()
+    {
+        var a = new Rng(42); var b = new Rng(42); var c = new Rng(43);
+        var sa = Enumerable.Range(0, 50).Select(_ => a.Range(0, 5)).ToArray();
+        Assert.Equal(sa, Enumerable.Range(0, 50).Select(_ => b.Range(0, 5)).ToArray());
+        Assert.NotEqual(sa, Enumerable.Range(0, 50).Select(_ => c.Range(0, 5)).ToArray());
+        Assert.All(sa, v => Assert.InRange(v, 0, 4));
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, sa.Distinct().OrderBy(v => v));
+        Assert.All(Enumerable.Range(0, 1000).Select(_ => a.Range(-1f, 1f)), v => Assert.InRange(v, -1f, 1f));
+        Assert.Equal(3, a.Range(3, 3));
+    }
+}

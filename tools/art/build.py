@@ -1,0 +1,8 @@
+"""Regenerates every SVG under content/art that these tools own."""
+import sys, os
+sys.path.insert(0, os.path.dirname(__file__))
+
+import effects, peashooter
+
+for mod in (effects, peashooter):
+    mod.build()
