@@ -1,8 +1,10 @@
 """Regenerates every SVG under content/art that these tools own."""
-import sys, os
+import os
+import sys
+
 sys.path.insert(0, os.path.dirname(__file__))
 
-import effects, peashooter
+import backdrop, effects, peashooter, props, ui  # noqa: E402
 
-for mod in (effects, peashooter):
+for mod in (effects, peashooter, backdrop, props, ui):
     mod.build()
