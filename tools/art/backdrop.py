@@ -63,8 +63,8 @@ def build():
     d.add(path(slabs + f"M{(LAWN_X1 + WALK_X1) // 2} 120 L{(LAWN_X1 + WALK_X1) // 2} {H}",
                fill="none", stroke=P["stone_shade"], sw=4))
     # fallen leaves and a manhole cover give the street something to look at when the camera pans
-    d.add(circle(2300, 560, 46, fill="#5A5963", stroke=P["asphalt_line"], sw=5),
-          path("M2266 548 L2334 548 M2262 568 L2338 568 M2272 588 L2328 588 M2272 530 L2328 530", fill="none", stroke=P["asphalt_line"], sw=4, op=0.8))
+    d.add(circle(2230, 560, 46, fill="#5A5963", stroke=P["asphalt_line"], sw=5),
+          path("M2196 548 L2264 548 M2192 568 L2268 568 M2202 588 L2258 588 M2202 530 L2258 530", fill="none", stroke=P["asphalt_line"], sw=4, op=0.8))
     fallen = "".join(f"M{round(x)} {round(y)}q10 -12 22 -2q-10 12 -22 2z"
                      for x, y in ((rnd.uniform(LAWN_X1 + 20, W - 40), rnd.uniform(200, 1150)) for _ in range(26)))
     d.add(path(fallen, fill=P["sun_deep"], stroke=P["sun_line"], sw=2.5, op=0.85))
