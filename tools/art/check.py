@@ -37,7 +37,7 @@ REQUIRED = {
     "menu/button": (320, 110, None), "menu/button_hover": (320, 110, None),
     "menu/flower": (140, 200, "0.5 1"), "menu/back": (220, 90, None),
     "plants/peashooter/stem": (40, 64, "0.5 1"), "plants/peashooter/head": (120, 90, "0.35 0.9556"),
-    "plants/peashooter/leaf_back": (70, 36, "0.86 0.78"), "plants/peashooter/leaf_front": (78, 38, "0.13 0.79"),
+    "plants/peashooter/leaf_back": (70, 36, "0.857 0.833"), "plants/peashooter/leaf_front": (78, 38, "0.128 0.816"),
     "effects/shadow": (110, 28, None),
 }
 

@@ -29,7 +29,7 @@ def battle(out_png):
         rig(c, PEASHOOTER, o[0] + cell_x(col), o[1] - (LANES[lane] - 60))
     c.world("effects/grow.svg", o, cell_x(3), LANES[1] - 50)
     # peas are other art; a plain disc marks where one would fly
-    for col, lane in ((1, 0), (2, 2)):
+    for col, lane in ((0, 3), (1, 4)):
         x, y = o[0] + cell_x(col) + 70 + 120, o[1] - (LANES[lane] - 60 + 102)
         c.raw(f'<circle cx="{x}" cy="{y}" r="15" fill="#7ED957" stroke="#2A5E1C" stroke-width="4"/>')
     c.world("props/sun.svg", o, cell_x(5), 210)
