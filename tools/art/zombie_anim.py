@@ -126,10 +126,10 @@ def die():
     keys = [
         (0.0, dict(torso=6, hip=(0, 0), head=0, jaw=8, arm_front=0, arm_back=0, leg_front=0, leg_back=0)),
         (0.25, dict(torso=-12, hip=(6, -4), head=-10, jaw=20, arm_front=40, arm_back=30, leg_front=-10, leg_back=6)),
-        (0.5, dict(torso=-48, hip=(12, -40), head=-20, jaw=24, arm_front=70, arm_back=55, leg_front=-40, leg_back=-30)),
-        (0.75, dict(torso=-88, hip=(16, -74), head=-6, jaw=24, arm_front=90, arm_back=80, leg_front=-84, leg_back=-76)),
-        (0.85, dict(torso=-82, hip=(16, -68), head=-4, jaw=24, arm_front=84, arm_back=74, leg_front=-78, leg_back=-70)),
-        (1.0, dict(torso=-90, hip=(16, -76), head=0, jaw=26, arm_front=92, arm_back=84, leg_front=-88, leg_back=-82)),
+        (0.5, dict(torso=-48, hip=(12, -40), head=-20, jaw=24, arm_front=70, arm_back=55, leg_front=-58, leg_back=-50)),
+        (0.75, dict(torso=-88, hip=(16, -70), head=-6, jaw=24, arm_front=90, arm_back=80, leg_front=-84, leg_back=-76)),
+        (0.85, dict(torso=-82, hip=(16, -64), head=-4, jaw=24, arm_front=84, arm_back=74, leg_front=-78, leg_back=-70)),
+        (1.0, dict(torso=-90, hip=(16, -72), head=0, jaw=26, arm_front=92, arm_back=84, leg_front=-88, leg_back=-82)),
     ]
     clip("zombie/die", 1.0, False, [(t, pose(**k)) for t, k in keys])
 
@@ -172,7 +172,7 @@ def build():
     falling("zombie/arm_fall", "臂", elbow, (elbow[0] - 26, 12), (0, -24), (0.75, 1.0))
     # The hat template stands 75 above the zombie's feet.
     cone = add(neck, RIG["cone"])
-    falling("zombie/hat_fall", "锥", (cone[0], cone[1] - 75), (cone[0] - 80, -44), (0, 96), (0.75, 1.0))
+    falling("zombie/hat_fall", "锥", (cone[0], cone[1] - 75), (cone[0] - 80, -38), (0, 96), (0.75, 1.0))
     write("zombie/frost.clip.json", {"length": 1.4, "loop": False, "events": [], "curves": {
         "": {"color.a": [[0, 0], [0.08, 1], [1.1, 1], [1.4, 0]]}}})
     write("zombie/ash.clip.json", {"length": 3.0, "loop": False, "events": [], "curves": {
