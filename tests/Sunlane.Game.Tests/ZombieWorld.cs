@@ -26,7 +26,7 @@ internal sealed class ZombieWorld
     }
 
     /// <summary>A projectile overlapping the zombie's body, so its contact arrives in the next physics step.</summary>
-    public FixtureBullet Bullet(zombiecontroller at, string tag, float damage, bool withBase = true)
+    public ShotContacts Bullet(zombiecontroller at, string tag, float damage, bool withBase = true)
     {
         var p = at.transform.Position;
         var o = new SceneObject("pea") { tag = tag, layer = Rt.Settings.LayerIndex("子弹") };
@@ -34,20 +34,20 @@ internal sealed class ZombieWorld
         o.AddComponent<CircleCollider>().isTrigger = true;
         o.GetComponent<CircleCollider>()!.radius = 15;
         o.AddComponent<Body>().bodyType = BodyType.Kinematic;
-        var recorder = o.AddComponent<FixtureBullet>();
-        if (withBase) o.AddComponent<RecordingBullet>().hitDamage = damage;
+        var recorder = o.AddComponent<ShotContacts>();
+        if (withBase) o.AddComponent<CountingBullet>().hitDamage = damage;
         Rt.Add(o);
         return recorder;
     }
 
-    public FixturePlant Plant(float x, float y, float hp)
+    public BittenPlant Plant(float x, float y, float hp)
     {
         var o = new SceneObject("plant") { tag = "plant", layer = Rt.Settings.LayerIndex("plant") };
         o.transform.Position = new Vector3(x, y, 0);
         var box = o.AddComponent<BoxCollider>();
         box.size = new Vector2(60, 120);
         box.offset = new Vector2(0, 50);
-        var plant = o.AddComponent<FixturePlant>();
+        var plant = o.AddComponent<BittenPlant>();
         plant.SetHP(hp);
         Rt.Add(o);
         return plant;
@@ -86,25 +86,25 @@ internal sealed class ZombieWorld
     public IReadOnlyList<string> Errors => Rt.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
 }
 
-/// <summary>The projectile's own side of a contact; the object also carries a <see cref="RecordingBullet"/> unless a test leaves it out.</summary>
-internal sealed class FixtureBullet : Behaviour
+/// <summary>The projectile's own side of a contact; the object also carries a <see cref="CountingBullet"/> unless a test leaves it out.</summary>
+internal sealed class ShotContacts : Behaviour
 {
     public readonly List<string> contacts = new();
 
-    public int Hits => GetComponent<RecordingBullet>()?.hits ?? 0;
+    public int Hits => GetComponent<CountingBullet>()?.hits ?? 0;
 
     protected override void OnTriggerEnter(Collider other) => contacts.Add(other.tag);
 }
 
 /// <summary>A projectile base that counts the hits reported to it and does not remove itself.</summary>
-internal sealed class RecordingBullet : BulletBase
+internal sealed class CountingBullet : BulletBase
 {
     public int hits;
     public override void HitZombie() => hits++;
 }
 
 /// <summary>A plant that logs each bite with its time and dies at 0.</summary>
-internal sealed class FixturePlant : plantbase
+internal sealed class BittenPlant : plantbase
 {
     public readonly List<(double time, float damage)> bites = new();
 
