@@ -89,6 +89,27 @@ public sealed class ZombieHitTests
     }
 
     [Fact]
+    public void A_flying_pea_hits_once_from_both_sides_of_the_contact()
+    {
+        var w = new ZombieWorld();
+        var z = w.Zombie(Plain, 300, 0);
+        var o = new SceneObject("pea") { tag = "bullet", layer = w.Rt.Settings.LayerIndex("子弹") };
+        o.transform.Position = new System.Numerics.Vector3(-200, 102, 0);
+        o.AddComponent<CircleCollider>().isTrigger = true;
+        o.AddComponent<Body>().bodyType = BodyType.Kinematic;
+        var pea = o.AddComponent<PeaBullet>();
+        pea.hitDamage = 20;
+        pea.bulletSpeed = 400;
+        w.Rt.Add(o);
+
+        Assert.True(w.Until(() => o.IsDestroyed, 3), "the pea never reached the zombie");
+        Assert.Equal(180, z.totalHP);
+        Assert.True(z.isChangingColor);
+        w.Seconds(1);
+        Assert.Equal(180, z.totalHP);
+    }
+
+    [Fact]
     public void Two_projectiles_in_one_physics_step_are_taken_one_after_the_other()
     {
         var w = new ZombieWorld();
