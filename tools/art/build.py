@@ -2,7 +2,7 @@
 import sys, os
 sys.path.insert(0, os.path.dirname(__file__))
 
-import effects, peashooter
+import effects, peashooter, sunflower, nuts, bullets
 
-for mod in (effects, peashooter):
+for mod in (effects, peashooter, sunflower, nuts, bullets):
     mod.build()
