@@ -80,11 +80,11 @@ def build():
           path("M37 72 C39 52 59 42 61 10", fill="none", stroke=P["leaf_hi"], sw=2, op=0.6))
     d.save("plants/sunflower/stem.svg")
 
-    d = Doc(70, 36, "0.86 0.78", "sf_lb")
+    d = Doc(70, 36, "0.857 0.833", "sf_lb")
     leaf(d, (60, 30), (4, 20), False)
     d.save("plants/sunflower/leaf_back.svg")
 
-    d = Doc(78, 38, "0.13 0.79", "sf_lf")
+    d = Doc(78, 38, "0.128 0.816", "sf_lf")
     leaf(d, (10, 31), (74, 20), True)
     d.save("plants/sunflower/leaf_front.svg")
 
