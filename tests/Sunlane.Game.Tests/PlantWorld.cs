@@ -119,7 +119,6 @@ internal sealed class PlantWorld
 
     private static readonly (string path, string text)[] Fixtures =
     {
-        ("test/sun", """{ "name": "sun", "components": [{ "type": "FixtureSun" }] }"""),
         ("test/marker", """{ "name": "Marker" }"""),
     };
 }
@@ -138,11 +137,4 @@ internal sealed class FixtureZombie : zombiebase
         totalHP -= b.hitDamage;
         Hits.Add(other.gameObject.name);
     }
-}
-
-/// <summary>Stands in for the sun pickup where a test only needs to see that one was made and sent off.</summary>
-internal sealed class FixtureSun : Behaviour
-{
-    public bool Collected;
-    public void PerformClickAction() => Collected = true;
 }
