@@ -80,6 +80,27 @@ internal sealed class PlantWorld
         return Rt.Add(o);
     }
 
+    /// <summary>The two sound services, each clip named after its field, so tests can read what was played.</summary>
+    public PlantWorld WithSounds()
+    {
+        var o = new SceneObject("AudioManager");
+        o.AddComponent<AudioSource>();
+        var am = o.AddComponent<AudioManager>();
+        foreach (var f in typeof(AudioManager).GetFields().Where(f => f.FieldType == typeof(AudioClip))) f.SetValue(am, Clip(f.Name));
+        var o2 = new SceneObject("AudioManager2");
+        o2.AddComponent<AudioSource>();
+        var am2 = o2.AddComponent<AudioManager2>();
+        foreach (var f in typeof(AudioManager2).GetFields().Where(f => f.FieldType == typeof(AudioClip))) f.SetValue(am2, Clip(f.Name));
+        Rt.Add(o);
+        Rt.Add(o2);
+        return this;
+    }
+
+    private static AudioClip Clip(string name) => new(name, 0.3f, "{}");
+
+    /// <summary>Clip names played so far, in order.</summary>
+    public List<string> Sounds() => ((RecordingAudioOutput)Rt.Audio).Played.Select(p => p.clip).ToList();
+
     public List<string> Errors() => Rt.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
 
     /// <summary>Sets a field the content would set (tests vary what a template fixes).</summary>
