@@ -71,6 +71,18 @@ internal sealed class PlantWorld
         return z;
     }
 
+    /// <summary>A collider tagged like a zombie that does nothing itself: only the projectile's own handling reacts.</summary>
+    public SceneObject Dummy(float x, float y, string tag)
+    {
+        var o = new SceneObject("Dummy") { tag = tag, layer = Rt.Settings.LayerIndex("zombie") };
+        o.transform.Position = new Vector3(x, y, 0);
+        var box = o.AddComponent<BoxCollider>();
+        box.size = new Vector2(80, 200);
+        box.offset = new Vector2(0, 100);
+        box.isTrigger = true;
+        return Rt.Add(o);
+    }
+
     /// <summary>A support object (a plain collider on "wallet") with the given tag.</summary>
     public SceneObject Support(float x, float y, string tag)
     {
@@ -148,6 +160,8 @@ internal sealed class PlantWorld
 internal sealed class FixtureZombie : zombiebase
 {
     public readonly List<string> Hits = new();
+    /// <summary>Where each projectile was when it struck.</summary>
+    public readonly List<Vector3> HitAt = new();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -157,5 +171,6 @@ internal sealed class FixtureZombie : zombiebase
         b.HitZombie();
         totalHP -= b.hitDamage;
         Hits.Add(other.gameObject.name);
+        HitAt.Add(other.transform.Position);
     }
 }
