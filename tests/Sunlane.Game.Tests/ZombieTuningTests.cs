@@ -26,6 +26,10 @@ public sealed class ZombieTuningTests
             // It reaches the plant having taken more than a plain zombie's whole 200.
             Assert.IsType<zombieattackstate>(fsm.CurrentState);
             Assert.InRange(z.totalHP, 1, 500 - 200 - 1);
+            // Then it eats the peashooter (300 points) in six bites, one a second.
+            var arrived = w.Time;
+            Assert.True(w.Until(() => plant.IsDestroyed, 10), "the peashooter was never eaten");
+            Assert.InRange(w.Time - arrived, 5, 6.2);
         }
     }
 }
