@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Sunlane.Engine;
 using Sunlane.Engine.Content;
+using Sunlane.Engine.Harness;
 
 namespace Sunlane.Game.Tests;
 
@@ -15,11 +16,11 @@ internal sealed class PlantWorld
 
     private static readonly Lazy<string> ContentRoot = new(CopyContent);
 
-    public PlantWorld(ulong seed = 1)
+    public PlantWorld(ulong seed = 1, TraceWriter? trace = null)
     {
         Runtime.ResetStatics();
         Store = new ContentStore(ContentRoot.Value, new[] { typeof(GameContent).Assembly, typeof(PlantWorld).Assembly });
-        Rt = new Runtime(Store, seed);
+        Rt = new Runtime(Store, seed) { Trace = trace };
     }
 
     public ContentStore Store { get; }
@@ -162,6 +163,14 @@ internal sealed class FixtureZombie : zombiebase
     public readonly List<string> Hits = new();
     /// <summary>Where each projectile was when it struck.</summary>
     public readonly List<Vector3> HitAt = new();
+
+    /// <summary>Set when the zombie should fall at 0 hit points (a lane fight); otherwise it only counts.</summary>
+    public bool Mortal;
+
+    protected override void FixedUpdate()
+    {
+        if (Mortal && totalHP <= deadLimit) Destroy(gameObject);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
