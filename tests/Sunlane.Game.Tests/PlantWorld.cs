@@ -55,9 +55,9 @@ internal sealed class PlantWorld
     public List<SceneObject> Named(string name) => Rt.AllActiveObjects().Where(o => o.name == name && !o.IsDestroyed).ToList();
 
     /// <summary>A fixture zombie standing with its feet at (x, y): a trigger box from 10 below them to 160 above, on "zombie".</summary>
-    public FixtureZombie Zombie(float x, float y, float hp = 200, string tag = "zombie", float walkSpeed = 0)
+    public PlantFixtureZombie Zombie(float x, float y, float hp = 200, string tag = "zombie", float walkSpeed = 0)
     {
-        var o = new SceneObject("FixtureZombie") { tag = tag, layer = Rt.Settings.LayerIndex("zombie") };
+        var o = new SceneObject("PlantFixtureZombie") { tag = tag, layer = Rt.Settings.LayerIndex("zombie") };
         o.transform.Position = new Vector3(x, y, 0);
         var box = o.AddComponent<BoxCollider>();
         box.size = new Vector2(80, 170);
@@ -66,7 +66,7 @@ internal sealed class PlantWorld
         var body = o.AddComponent<Body>();
         body.bodyType = BodyType.Kinematic;
         body.velocity = new Vector2(-walkSpeed, 0);
-        var z = o.AddComponent<FixtureZombie>();
+        var z = o.AddComponent<PlantFixtureZombie>();
         z.totalHP = hp;
         Rt.Add(o);
         return z;
@@ -158,7 +158,7 @@ internal sealed class PlantWorld
 }
 
 /// <summary>A zombie that reacts to projectile tags the way the game's zombies do in outline: tell the projectile, take its damage.</summary>
-internal sealed class FixtureZombie : zombiebase
+internal sealed class PlantFixtureZombie : zombiebase
 {
     public readonly List<string> Hits = new();
     /// <summary>Where each projectile was when it struck.</summary>
