@@ -8,7 +8,7 @@ public class PlantLaneFightTests
 {
     private const float ZombieSpeed = 47; // the walking zombies' average pace
 
-    private static (float end, FixtureZombie z, List<JsonElement> trace) Fight(string plant, float hp)
+    private static (float end, PlantFixtureZombie z, List<JsonElement> trace) Fight(string plant, float hp)
     {
         var trace = TraceWriter.InMemory();
         var w = new PlantWorld(trace: trace);
