@@ -56,4 +56,19 @@ public class PlantLaneFightTests
         Assert.True(z.IsDestroyed);
         Assert.Equal(Created(trace, "NutBlast").Count(), z.Hits.Count);
     }
+
+    [Fact]
+    public void A_peashooter_kills_a_plain_zombie_walking_down_its_lane()
+    {
+        var trace = TraceWriter.InMemory();
+        var w = new PlantWorld(trace: trace);
+        var plant = w.Spawn("plants/植物7", -530, 0);
+        var zombie = w.Spawn("zombies/zombie", 1000, 0);
+
+        Assert.True(w.Until(() => zombie.IsDestroyed, 40f));
+        Assert.False(plant.IsDestroyed);
+        var lines = trace.Lines!.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(10, Created(lines, "PeaSplash").Count());
+        Assert.Empty(w.Errors());
+    }
 }
