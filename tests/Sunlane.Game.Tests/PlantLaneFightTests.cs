@@ -12,7 +12,8 @@ public class PlantLaneFightTests
     {
         var trace = TraceWriter.InMemory();
         var w = new PlantWorld(trace: trace);
-        w.Spawn(plant, -530, 0);
+        // As on the lawn: the plant on its grid point, 30 below the lane's line that the zombie walks.
+        w.Spawn(plant, -530, -30);
         var z = w.Zombie(1000, 0, hp, walkSpeed: ZombieSpeed);
         z.Mortal = true;
         w.Until(() => z.IsDestroyed || z.transform.Position.X < -430, 40f);
@@ -62,7 +63,7 @@ public class PlantLaneFightTests
     {
         var trace = TraceWriter.InMemory();
         var w = new PlantWorld(trace: trace);
-        var plant = w.Spawn("plants/植物7", -530, 0);
+        var plant = w.Spawn("plants/植物7", -530, -30);
         var zombie = w.Spawn("zombies/zombie", 1000, 0);
 
         Assert.True(w.Until(() => zombie.IsDestroyed, 40f));
