@@ -72,4 +72,17 @@ public class PlantLaneFightTests
         Assert.Equal(10, Created(lines, "PeaSplash").Count());
         Assert.Empty(w.Errors());
     }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(180f, false)]
+    [InlineData(-180f, false)]
+    public void A_plant_on_its_grid_point_sees_the_zombies_of_its_own_lane_only(float zombieLane, bool sees)
+    {
+        var w = new PlantWorld();
+        var plant = w.Spawn("plants/植物7", -380, -30);
+        w.Spawn("zombies/zombie", 300, zombieLane);
+        w.Frames(2);
+        Assert.Equal(sees, plant.GetComponent<Sunlane.Engine.Animator>()!.GetBool("IsAttack"));
+    }
 }
