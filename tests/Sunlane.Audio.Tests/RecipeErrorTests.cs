@@ -20,7 +20,7 @@ public class RecipeErrorTests
         { """{ "length": 1, "layers": [ { "wave": "sine", "freq": "H4" } ] }""", ["layers[0].freq", "\"H4\" is not a note name"] },
         { """{ "length": 1, "layers": [ { "wave": "sine", "freq": 440, "gain": 9 } ] }""", ["layers[0].gain", "out of range"] },
         { """{ "length": 1, "layers": [ { "wave": "sine", "freq": 440, "envelope": { "attak": 0.1 } } ] }""", ["layers[0].envelope.attak", "unknown setting", "attack"] },
-        { """{ "length": 1, "layers": [ { "wave": "noise", "filter": { "type": "lowpass" } } ] }""", ["layers[0].filter[0]", "needs \"cutoff\""] },
+        { """{ "length": 1, "layers": [ { "wave": "noise", "filter": { "type": "lowpass" } } ] }""", ["layers[0].filter: ", "needs \"cutoff\""] },
         { """{ "length": 1, "layers": [ { "wave": "sine", "freq": 440, "start": 0.5, "duration": 0.8 } ] }""", ["layers[0].duration", "out of range"] },
         { """{ "length": 1, "loop": true, "layers": [ { "wave": "sine", "freq": { "from": 200, "to": 400 } } ] }""", ["layers[0]", "can't sweep"] },
         { "{ \"length\": 4, " + Music.Replace("NOTES", "\"C4 - - - - - - - | C4 - - - - - -\"") + " }", ["music.tracks[0].notes", "bar 2 has 7 steps", "8"] },

@@ -60,16 +60,7 @@ public class SoundContentTests
     public void Starts_and_ends_without_a_click(string name)
     {
         var (recipe, s) = Render(name);
-        if (recipe.Loop)
-        {
-            // Round the loop point the step should look like any other step in the sound.
-            var steps = new float[s.Length - 1];
-            for (var i = 1; i < s.Length; i++) steps[i - 1] = Math.Abs(s[i] - s[i - 1]);
-            Array.Sort(steps);
-            var typical = steps[(int)(steps.Length * 0.99)];
-            var wrap = Math.Abs(s[0] - s[^1]);
-            Assert.True(wrap <= 2 * typical + 1e-4, $"{name}: jump of {wrap:0.0000} where the loop restarts (99% of steps are under {typical:0.0000})");
-        }
+        if (recipe.Loop) LoopSeam.AssertSmooth(s, name);
         else
         {
             Assert.True(Math.Abs(s[0]) < 1e-3 && Math.Abs(s[^1]) < 1e-3, $"{name}: starts at {s[0]} and ends at {s[^1]}");

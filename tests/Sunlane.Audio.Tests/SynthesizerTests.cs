@@ -65,6 +65,13 @@ public class SynthesizerTests
         Assert.True(Rms(samples, 0, 0.2) > 0.01, "the last note's tail was cut at the loop point");
     }
 
+    // Smooth sources, so any seam stands out.
+    [Theory]
+    [InlineData("""{ "length": 1.37, "loop": true, "layers": [ { "wave": "brown", "filter": { "type": "lowpass", "cutoff": 300, "wobble": { "rate": 0.9, "depth": 1 } } } ], "filter": { "type": "lowpass", "cutoff": 900 }, "echo": { "delay": 0.4, "feedback": 0.5, "mix": 0.5 } }""")]
+    [InlineData("""{ "length": 1.37, "loop": true, "layers": [ { "wave": "triangle", "freq": 110.3, "unison": 3, "detune": 17, "vibrato": { "rate": 3.3, "depth": 0.3 } } ] }""")]
+    public void A_loop_meets_itself_through_effects_and_drones_that_do_not_fit_it(string json) =>
+        LoopSeam.AssertSmooth(Render(json), "fixture");
+
     private static double Rms(float[] s, double from, double to)
     {
         var a = Synthesizer.FramesFor(from); var b = Synthesizer.FramesFor(to);

@@ -4,8 +4,8 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 
-import backdrop, cards, check, effects, menu, peashooter, props, ui  # noqa: E402
+import backdrop, bullets, cards, check, effects, menu, nuts, peashooter, props, sunflower, ui  # noqa: E402
 
-for mod in (effects, peashooter, backdrop, props, ui, cards, menu):
+for mod in (effects, peashooter, sunflower, nuts, bullets, backdrop, props, ui, cards, menu):
     mod.build()
 sys.exit(check.main(sys.argv[1:]))

@@ -113,16 +113,19 @@ public sealed class tranBox : Behaviour
         }
     }
 
-    // A card picture is a UI image; its art stands in for a world sprite in the preview.
+    // Card pictures are UI images; where a picture has no world sprite its image's art stands in.
     private static Sprite? PictureSprite(SceneObject picture)
-        => picture.GetComponent<SpriteRenderer>()?.sprite ?? picture.GetComponent<Image>()?.sprite;
+    {
+        var sprite = picture.GetComponent<SpriteRenderer>();
+        return sprite is not null ? sprite.sprite : picture.GetComponent<Image>()?.sprite;
+    }
 
     private static void SetPictureColor(SceneObject picture, Color color)
     {
         var sprite = picture.GetComponent<SpriteRenderer>();
-        if (sprite?.sprite is not null) { sprite.color = color; return; }
+        if (sprite is not null) { sprite.color = color; return; }
         var image = picture.GetComponent<Image>();
-        if (image?.sprite is not null) image.color = color;
+        if (image is not null) image.color = color;
     }
 
     private static Vector3 PointerWorld()

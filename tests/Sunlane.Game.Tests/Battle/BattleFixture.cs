@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Sunlane.Engine;
 using Sunlane.Engine.Content;
 using Sunlane.Engine.Harness;
@@ -154,11 +155,40 @@ public static class BattleFixture
             .Concat(SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")))
             .Concat(extra).ToArray());
 
+    private static readonly string Source = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly List<string> Copies = new();
+
+    static BattleFixture()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            foreach (var dir in Copies)
+                try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+    }
+
+    /// <summary>A content file of the game, changed by <paramref name="edit"/>, for a fixture.</summary>
+    public static (string path, string text) Edited(string path, Action<JsonNode> edit)
+    {
+        var node = JsonNode.Parse(File.ReadAllText(Path.Combine(Source, path)))!;
+        edit(node);
+        return (path, node.ToJsonString());
+    }
+
+    /// <summary>The shared lawn without one of its root objects.</summary>
+    public static (string path, string text) CoreWithout(string objectName)
+        => Edited("scenes/battle/core.json", n =>
+        {
+            var objects = n["objects"]!.AsArray();
+            objects.Remove(objects.Single(o => (string?)o!["name"] == objectName));
+        });
+
     /// <summary>The game's content copied to a temporary folder, with files added or replaced.</summary>
     public static ContentStore Content(params (string path, string text)[] files)
     {
-        var source = Path.Combine(AppContext.BaseDirectory, "content");
+        var source = Source;
         var root = Path.Combine(Path.GetTempPath(), "sunlane-battle-" + Guid.NewGuid().ToString("N"));
+        lock (Copies) Copies.Add(root);
         foreach (var f in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(root, Path.GetRelativePath(source, f));

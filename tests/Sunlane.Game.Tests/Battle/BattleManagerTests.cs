@@ -192,6 +192,7 @@ public class BattleManagerTests
     public void A_missing_plant_template_places_nothing_and_costs_nothing()
     {
         var content = BattleFixture.Content(BattleFixture.SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")).ToArray());
+        File.Delete(Path.Combine(content.Root, "templates", "plants", "植物7.json"));
         var b = new BattleRun(content, "level1-1");
         b.UntilCardsReady();
         var card = b.Cards.Single();

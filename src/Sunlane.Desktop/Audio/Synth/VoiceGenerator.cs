@@ -13,7 +13,7 @@ internal sealed class VoiceGenerator
     private readonly double[] ratios;
     private readonly Filter[] filters;
     private readonly Lfo? vibrato, tremolo;
-    private readonly double unisonScale;
+    private readonly double unisonScale, vibratoSpan;
     private double crushPhase = 1, crushHeld;
 
     /// <param name="note">The note's frequency; 0 for a hit or a layer.</param>
@@ -37,6 +37,7 @@ internal sealed class VoiceGenerator
         }
         unisonScale = 1 / Math.Sqrt(n);
         vibrato = spec.Vibrato; tremolo = spec.Tremolo;
+        vibratoSpan = vibrato is null ? 0 : Math.Pow(2, vibrato.Depth / 12) - 1;
         var filterSpecs = spec.Filters;
         if (period > 0)
         {
@@ -56,7 +57,8 @@ internal sealed class VoiceGenerator
     {
         var t = (double)sample / rate;
         var freq = (spec.Pitch?.At(t) ?? note) * spec.Bend.At(t);
-        if (vibrato is not null) freq *= Math.Pow(2, vibrato.Depth * vibrato.Sine(t) / 12);
+        // Swinging linearly about the pitch keeps its average exact, so a looped drone ends on the phase it started with.
+        if (vibrato is not null) freq *= 1 + vibratoSpan * vibrato.Sine(t);
         var x = 0.0;
         for (var i = 0; i < oscillators.Length; i++) x += oscillators[i].Next(freq * ratios[i], sample, rate);
         x *= unisonScale;

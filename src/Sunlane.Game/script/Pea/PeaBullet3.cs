@@ -27,6 +27,6 @@ public sealed class PeaBullet3 : RicochetPea
         if (prefabToSpawn is null) return;
         var s = Instantiate(prefabToSpawn, transform.Position, Vector3.Zero);
         // The sun flies to the counter at once, without waiting for a tap.
-        Messaging.Send(s, "PerformClickAction");
+        s.GetComponent<sun>()?.PerformClickAction();
     }
 }

@@ -19,6 +19,9 @@ public sealed class zombiediestate : zombiestates
         var falling = FindDirectChild(zombie.transform, "Head");
         if (falling is null) return;
         falling.sceneObject.SetActive(true);
+        // A death by an effect operation leaves the head on the shoulders; the falling one replaces it.
+        var onShoulders = zombie.transform.Find("头部");
+        if (onShoulders is not null) Behaviour.Destroy(onShoulders.sceneObject);
         // The falling head pieces stay where they are, free of the body.
         foreach (var piece in falling.Children.ToArray()) piece.SetParent(null, true);
         zombie.DestroyHead();

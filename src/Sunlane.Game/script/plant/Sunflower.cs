@@ -48,11 +48,13 @@ public sealed class Sunflower : plantbase
     {
         StartRoutine(FadeInOutHeads());
         yield return new WaitSeconds(fadeDuration);
-        if (prefab is null) { Debug.LogError($"Sunflower '{name}' has no sun template."); yield break; }
+        // A template without its own sun uses the battle's.
+        var sun = prefab ?? GameManager.Instance?.prefabs_sun;
+        if (sun is null) { Debug.LogError($"Sunflower '{name}' has no sun template."); yield break; }
         var p = transform.Position;
-        var right = Instantiate(prefab, p + new Vector3(40, 15, 0), Vector3.Zero);
+        var right = Instantiate(sun, p + new Vector3(40, 15, 0), Vector3.Zero);
         StartRoutine(MovePrefab(right, new Vector3(2, 2, 0), new Vector3(2, -5, 0), ArcLegSeconds));
-        var left = Instantiate(prefab, p + new Vector3(-40, 15, 0), Vector3.Zero);
+        var left = Instantiate(sun, p + new Vector3(-40, 15, 0), Vector3.Zero);
         StartRoutine(MovePrefab(left, new Vector3(-2, 2, 0), new Vector3(-2, -5, 0), ArcLegSeconds));
     }
 

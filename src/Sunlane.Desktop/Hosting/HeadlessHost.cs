@@ -1,0 +1,36 @@
+using Sunlane.Desktop.Input;
+using Sunlane.Engine.Harness;
+
+namespace Sunlane.Desktop.Hosting;
+
+/// <summary>A run without a window, through the same harness the tests use, so its trace matches theirs.</summary>
+internal static class HeadlessHost
+{
+    public static int Run(Session session)
+    {
+        var o = session.Options;
+        foreach (var e in session.Content.Errors) ConsoleLog.Error(e);
+        var run = new HarnessRun(session.Content, new HarnessOptions
+        {
+            Scene = session.Scene,
+            Seed = session.Seed(1),
+            Input = session.Input,
+            FrameTime = (float)Sunlane.Desktop.Cli.LaunchOptions.FrameTime,
+            Trace = session.Trace,
+        });
+        ConsoleLog.Follow(run.Runtime.Log);
+        InputRecorder? recorder = null;
+        if (session.Record is not null) run.Runtime.InputSource = recorder = new InputRecorder(run.Runtime.InputSource);
+        try
+        {
+            if (o.Frames is { } n) run.Frames(n);
+            else run.Seconds(o.Seconds ?? 0);
+        }
+        finally
+        {
+            if (recorder is not null) recorder.WriteTo(session.Record!);
+            session.Trace?.Flush();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,91 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+
+namespace Sunlane.Desktop.Rendering;
+
+/// <summary>
+/// Rasterised art kept on disk between runs, keyed by the SVG's content and the raster step, so a
+/// changed file is rasterised afresh and an unchanged one loads without parsing. A cache that cannot
+/// be read or written is skipped: it only costs time.
+/// </summary>
+internal sealed class ArtCache
+{
+    // Bump when rasterisation changes in a way old files would not show.
+    private const string Version = "art1";
+    private static readonly byte[] Magic = "SLPX"u8.ToArray();
+    private readonly string? dir;
+    private bool writeFailed;
+
+    public ArtCache(string? dir) { this.dir = dir; }
+
+    public int Hits { get; private set; }
+    public int Misses { get; private set; }
+    public string? Directory => dir;
+
+    /// <summary>$XDG_CACHE_HOME/sunlane/art, or ~/.cache/sunlane/art.</summary>
+    public static string DefaultDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "sunlane", "art");
+    }
+
+    public static string Key(byte[] svgBytes, int step)
+    {
+        var hash = SHA256.HashData(svgBytes);
+        return $"{Convert.ToHexStringLower(hash.AsSpan(0, 16))}-{Version}-s{step}";
+    }
+
+    public PixelImage? TryLoad(string key)
+    {
+        if (dir is null) return null;
+        var file = Path.Combine(dir, key + ".px");
+        try
+        {
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            Span<byte> header = stackalloc byte[12];
+            f.ReadExactly(header);
+            if (!header[..4].SequenceEqual(Magic)) { Misses++; return null; }
+            var w = BitConverter.ToInt32(header[4..8]);
+            var h = BitConverter.ToInt32(header[8..12]);
+            if (w <= 0 || h <= 0 || w > RasterScale.MaxTextureSide || h > RasterScale.MaxTextureSide) { Misses++; return null; }
+            var pixels = new byte[w * h * 4];
+            using (var z = new ZLibStream(f, CompressionMode.Decompress)) z.ReadExactly(pixels);
+            Hits++;
+            return new PixelImage(w, h, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Misses++;
+            return null;
+        }
+    }
+
+    public void Store(string key, PixelImage image)
+    {
+        if (dir is null || writeFailed) return;
+        var file = Path.Combine(dir, key + ".px");
+        var temp = file + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(dir);
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                f.Write(Magic);
+                f.Write(BitConverter.GetBytes(image.Width));
+                f.Write(BitConverter.GetBytes(image.Height));
+                using var z = new ZLibStream(f, CompressionLevel.Fastest);
+                z.Write(image.Pixels);
+            }
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only or full disk: carry on without caching rather than retrying every picture.
+            writeFailed = true;
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+using Sunlane.Desktop.Text;
+using Sunlane.Engine;
+using Sunlane.Engine.Content;
+using RlColor = Raylib_cs.Color;
+
+namespace Sunlane.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame's draw list into the letterboxed window: world items through the camera, then the
+/// UI in virtual screen pixels, all straight to window pixels so nothing is stretched from a smaller
+/// picture. Art is rasterised for the size it appears at; colours blend premultiplied.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly SpriteTextures textures;
+    private readonly TextPainter text = new();
+
+    public FrameRenderer(ContentStore content, ArtCache cache, Log log)
+    {
+        textures = new SpriteTextures(content, cache, log);
+    }
+
+    public SpriteTextures Textures => textures;
+    public int Drawn { get; private set; }
+
+    public void Draw(DrawList list, Letterbox box)
+    {
+        textures.BeginFrame();
+        text.BeginFrame();
+        Drawn = 0;
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+        Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, Quads.Opaque(list.Background));
+        // Mirrored items turn their quads around; nothing here has a back side to hide.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var toWindow = box.ToWindowMatrix;
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var m = ItemSpace.ToVirtual(item, list) * toWindow;
+            if (item.Kind == DrawKind.Text) DrawText(item, m, box);
+            else DrawSprite(item, m, box);
+        }
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawSprite(in DrawCommand item, in Matrix3x2 m, Letterbox box)
+    {
+        if (item.Sprite is not { } sprite || item.Color.a <= 0) return;
+        var fill = Math.Clamp(item.Fill, 0f, 1f);
+        if (fill <= 0 || item.Size.X <= 0 || item.Size.Y <= 0) return;
+        var w = item.Size.X;
+        var h = item.Size.Y;
+        var top = h * (1 - fill);
+        if (Quads.Outside(m, 0, top, w, h, box.X, box.Y, box.Width, box.Height)) return;
+
+        GpuTexture? tex;
+        if (sprite.Texture is { } made) tex = textures.Made(made);
+        else
+        {
+            var axis = ItemSpace.AxisScale(m);
+            var needed = MathF.Max(axis.X * w / sprite.Width, axis.Y * h / sprite.Height);
+            tex = textures.Art(sprite, RasterScale.StepFor(needed, box.Scale, sprite.Width, sprite.Height));
+        }
+        if (tex is null) return;
+        // The fill keeps the bottom of the picture: cut the quad and its texture rows alike.
+        var v0 = tex.Uv0.Y + (tex.Uv1.Y - tex.Uv0.Y) * (1 - fill);
+        Quads.Draw(tex.Texture.Id, m, 0, top, w, h, new Vector2(tex.Uv0.X, v0), tex.Uv1, Quads.Premultiplied(item.Color));
+        Drawn++;
+    }
+
+    private void DrawText(in DrawCommand item, in Matrix3x2 m, Letterbox box)
+    {
+        if (string.IsNullOrEmpty(item.Text) || item.Color.a <= 0) return;
+        text.Draw(item.Text, m, item.Size, item.FontSize, item.Align, Quads.Premultiplied(item.Color));
+        Drawn++;
+    }
+
+    /// <summary>Draws a line of text in window pixels (the debug overlay).</summary>
+    public void DrawOverlayText(string line, Vector2 windowPosition, float pixels, RlColor premultiplied)
+    {
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        text.Draw(line, Matrix3x2.CreateTranslation(windowPosition), Vector2.Zero, pixels, TextAlign.Left, premultiplied);
+        Raylib.EndBlendMode();
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        text.Dispose();
+    }
+}
