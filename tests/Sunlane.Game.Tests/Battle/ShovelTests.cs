@@ -57,6 +57,27 @@ public class ShovelTests
     }
 
     [Fact]
+    public void A_held_shovel_greys_every_picture_of_a_cutout_plant_not_only_its_ground_shadow()
+    {
+        var real = BattleFixture.Content(BattleFixture.SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")).ToArray());
+        var b = new BattleRun(real, "level1-1");
+        b.RunUntil(10.1);
+        var plant = Plant(b, "plants/植物7", -380, 150);
+        var sprites = plant.GetComponentsInChildren<SpriteRenderer>();
+        Assert.True(sprites.Length > 1, "the peashooter is no longer a cutout");
+        PickUp(b);
+
+        b.Pointer.MoveWorld(-380, 200);
+        b.Frames(1);
+        Assert.Same(plant, Tool(b).TargetedPlant);
+        Assert.All(sprites, s => Assert.Equal(new Color(0.8f, 0.8f, 0.8f, 1), s.color));
+
+        b.Pointer.MoveWorld(-100, 200);
+        b.Frames(1);
+        Assert.All(sprites, s => Assert.Equal(Color.white, s.color));
+    }
+
+    [Fact]
     public void A_held_shovel_follows_greys_the_plant_under_it_and_restores_opaque_white()
     {
         var redPlant = BattleFixture.PlantTemplate("植物7").Replace("\"sortingLayerName\":\"plants\"", "\"sortingLayerName\":\"plants\",\"color\":[1,0,0,1]");

@@ -18,7 +18,8 @@ public sealed class shovel : Behaviour
     private Vector3 originalPosition;
     private Vector3 originalScale;
     private SceneObject? targetedPlant;
-    private SpriteRenderer? plantSpriteRenderer;
+    /// <summary>Every picture of the highlighted plant: a cutout plant's root holds only its ground shadow.</summary>
+    private SpriteRenderer[] plantSprites = Array.Empty<SpriteRenderer>();
     [SerializeField] private float disableInputTime = 10f;
     private float timeSinceDisabled;
     private readonly List<RaycastHit> hits = new();
@@ -100,8 +101,8 @@ public sealed class shovel : Behaviour
         ResetPlantColor();
         if (chosen is not null)
         {
-            plantSpriteRenderer = chosen.GetComponent<SpriteRenderer>();
-            if (plantSpriteRenderer is not null) plantSpriteRenderer.color = Highlight;
+            plantSprites = chosen.GetComponentsInChildren<SpriteRenderer>();
+            foreach (var sprite in plantSprites) sprite.color = Highlight;
             targetedPlant = chosen;
         }
         else targetedPlant = null;
@@ -126,7 +127,9 @@ public sealed class shovel : Behaviour
     /// <summary>Un-highlights to opaque white, not to the plant's own earlier colour.</summary>
     public void ResetPlantColor()
     {
-        if (!targetedPlant.Missing() && !plantSpriteRenderer.Missing()) plantSpriteRenderer.color = Color.white;
+        if (targetedPlant.Missing()) return;
+        foreach (var sprite in plantSprites)
+            if (!sprite.Missing()) sprite.color = Color.white;
     }
 
     // The pointer on the plane z = 0.
