@@ -50,7 +50,7 @@ public sealed class SceneObject : EngineObject
         if (wasActive != nowActive) runtime?.OnActiveChanged(this, nowActive);
     }
 
-    internal void OnParentChanged() { }
+    internal void OnParentChanged() => runtime?.Physics.HierarchyChanged();
 
     public T? GetComponent<T>() where T : class
     {
