@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Sunlane.Engine;
 
-/// <summary>Physics queries for behaviours. A mask of -1 means the default query layers.</summary>
+/// <summary>
+/// Physics queries for behaviours. A mask of -1 means the default query layers; as ~0 is -1 too, a
+/// query that must also see layers outside the default names them (<see cref="LayerMask.GetMask"/>).
+/// </summary>
 public static class Physics
 {
     private static PhysicsWorld W => Runtime.RequireCurrent().Physics;
