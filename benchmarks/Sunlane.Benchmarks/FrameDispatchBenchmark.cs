@@ -11,7 +11,9 @@ public class FrameDispatchBenchmark
     public sealed class Counter : Behaviour
     {
         public int Ticks;
-        protected override void Update() => Ticks++;
+        protected internal override void Update() => Ticks++;
+        // Not inlined: the baseline is a real call per object, as a hand-written game loop makes.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
         public void Tick() => Ticks++;
     }
 

@@ -1,8 +1,11 @@
-"""Regenerates every SVG under content/art that these tools own."""
-import sys, os
+"""Regenerates every SVG under content/art that these tools own, then checks the whole folder."""
+import os
+import sys
+
 sys.path.insert(0, os.path.dirname(__file__))
 
-import effects, peashooter
+import backdrop, bullets, cards, check, effects, menu, nuts, peashooter, props, sunflower, ui  # noqa: E402
 
-for mod in (effects, peashooter):
+for mod in (effects, peashooter, sunflower, nuts, bullets, backdrop, props, ui, cards, menu):
     mod.build()
+sys.exit(check.main(sys.argv[1:]))

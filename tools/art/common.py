@@ -176,3 +176,9 @@ def star(cx, cy, r_out, r_in, n, rot=-90):
 def shine(cx, cy, rx, ry, rot=-30, op=0.45):
     """The one highlight every rounded shape gets, top-left."""
     return ellipse(cx, cy, rx, ry, rot, fill="#FFFFFF", op=op)
+
+
+def circles_d(cs):
+    """Many circles as one path (one element instead of hundreds keeps files small)."""
+    return "".join(f"M{round(x - r)} {round(y)}a{f(r)} {f(r)} 0 1 0 {f(2 * r)} 0a{f(r)} {f(r)} 0 1 0 {f(-2 * r)} 0"
+                   for x, y, r in cs)

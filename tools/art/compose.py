@@ -73,3 +73,14 @@ PEA_MUZZLE = (70, 102)
 def rig(canvas, parts, sx, sy, scale=1.0):
     for rel, x, y in parts:
         canvas.place(rel, sx + x * scale, sy - y * scale, scale=scale)
+
+
+def inline(rel, sx, sy, scale=1.0, rot=0):
+    """A file's drawing as a group with its pivot at (sx, sy), for embedding in another file."""
+    inner, w, h, px, py = load(rel)
+    t = f"translate({sx:.1f} {sy:.1f}) rotate({-rot}) scale({scale:g}) translate({-px * w:.1f} {-py * h:.1f})"
+    return f'<g transform="{t}">{inner}</g>'
+
+
+def inline_rig(parts, sx, sy, scale=1.0):
+    return "".join(inline(rel, sx + x * scale, sy - y * scale, scale) for rel, x, y in parts)

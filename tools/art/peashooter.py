@@ -31,11 +31,11 @@ def build():
           path("M19 56 C20 44 11 30 14 8", fill="none", stroke=P["leaf_hi"], sw=2.2, op=0.8))
     d.save("plants/peashooter/stem.svg")
 
-    d = Doc(70, 36, "0.86 0.78", "ps_lb")
+    d = Doc(70, 36, "0.857 0.833", "ps_lb")
     leaf(d, (60, 30), (5, 22), False)
     d.save("plants/peashooter/leaf_back.svg")
 
-    d = Doc(78, 38, "0.13 0.79", "ps_lf")
+    d = Doc(78, 38, "0.128 0.816", "ps_lf")
     leaf(d, (10, 31), (73, 22), True)
     d.save("plants/peashooter/leaf_front.svg")
 

@@ -1,23 +1,20 @@
-using Sunlane.Engine;
+using Sunlane.Engine.Content;
 
 namespace Sunlane.Desktop.Audio;
 
 /// <summary>Opens the sound output. Never fails: without an audio device the game runs silent.</summary>
 public static class AudioBackend
 {
-    public static IDesktopAudio Open(bool mute) => new SilentAudio { Muted = mute };
-
-    private sealed class SilentAudio : IDesktopAudio
+    public static IDesktopAudio Open(bool mute)
     {
-        private readonly RecordingAudioOutput inner = new();
-        public bool Muted { get; set; }
-        public float MasterVolume { get; set; } = 1f;
-        public int Play(AudioClip clip, float volume, bool loop) => inner.Play(clip, volume, loop);
-        public void Stop(int voice) { }
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public void Update() { }
-        public void Dispose() { }
+        var device = RaylibSoundDevice.TryOpen();
+        if (device is null)
+        {
+            Console.Error.WriteLine("audio: no device, running silent");
+            return new SilentAudio { Muted = mute };
+        }
+        var cache = new SoundCache();
+        _ = cache.Prewarm(Path.Combine(ContentStore.LocateRoot(), "sounds"));
+        return new DesktopAudio(device, cache, Console.Error) { Muted = mute };
     }
 }

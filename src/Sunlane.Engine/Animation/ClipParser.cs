@@ -79,7 +79,7 @@ internal static class ClipParser
             foreach (var c in curves) end = Math.Max(end, c.LastKeyTime);
             foreach (var e in events) end = Math.Max(end, e.time);
             if (end >= AnimationClip.MinLength) length = end;
-            else r.Error("", "needs a \"length\" in seconds (no key or event after 0 to take it from)");
+            else if (r.ErrorCount == 0) r.Error("", "needs a \"length\" in seconds (no key or event after 0 to take it from)");
         }
         if (length is { } len)
             for (var i = 0; i < events.Count; i++)
@@ -89,6 +89,9 @@ internal static class ClipParser
         if (r.ErrorCount > 0 || length is null) return null;
         return new AnimationClip(path, length.Value, loop, curves, events);
     }
+
+    private static string ChannelName(AnimatedProperty ch) =>
+        Properties.First(p => p.Value.Channels.Length == 1 && p.Value.Channels[0] == ch).Key;
 
     private static bool ValidPath(string path)
     {
@@ -106,7 +109,7 @@ internal static class ClipParser
             return;
         }
         foreach (var ch in kind.Channels)
-            if (!seen.Add((path, ch))) { r.Error(item, $"{ch} is already animated on this object"); return; }
+            if (!seen.Add((path, ch))) { r.Error(item, $"\"{ChannelName(ch)}\" is already animated on this object"); return; }
         if (!r.ExpectArray(keys, item)) return;
 
         var times = new List<float>();

@@ -130,6 +130,7 @@ public sealed class ContentStore
                     if (spec is not null) scene.Objects.Add(spec);
                 }
             }
+            if (r.TryGetProperty("add", out var add)) AddSceneComponents(scene, add, file);
             if (r.TryGetProperty("set", out var set)) ApplySceneOverrides(scene, set, file);
         }
         catch (JsonException e) { Error($"{file}: not valid JSON: {e.Message}"); }
@@ -147,6 +148,23 @@ public sealed class ContentStore
             var target = root is null ? null : slash < 0 ? root : root.FindChild(objPath[(slash + 1)..]);
             if (target is null) { Error($"{file}: set: no object '{objPath}'"); continue; }
             ApplyOverride(target, type, p.Value, file, objPath);
+        }
+    }
+
+    /// <summary>"add": {"Obj/Path": [component, ...]} gives an object of an included file more components.</summary>
+    private void AddSceneComponents(SceneSpec scene, JsonElement add, string file)
+    {
+        if (add.ValueKind != JsonValueKind.Object) { Error($"{file}: add: expected {{\"object path\": [components]}}"); return; }
+        foreach (var p in add.EnumerateObject())
+        {
+            var slash = p.Name.IndexOf('/');
+            var rootName = slash < 0 ? p.Name : p.Name[..slash];
+            var root = scene.Objects.LastOrDefault(o => o.Name == rootName);
+            var target = root is null ? null : slash < 0 ? root : root.FindChild(p.Name[(slash + 1)..]);
+            if (target is null) { Error($"{file}: add: no object '{p.Name}'"); continue; }
+            if (p.Value.ValueKind != JsonValueKind.Array) { Error($"{file}: add: '{p.Name}' needs an array of components"); continue; }
+            foreach (var c in p.Value.EnumerateArray())
+                if (ParseComponent(c, file, $"add: {p.Name}") is { } cs) target.Components.Add(cs);
         }
     }
 
@@ -194,13 +212,7 @@ public sealed class ContentStore
             spec.Scale = sc.ValueKind == JsonValueKind.Number ? new Vector3(sc.GetSingle(), sc.GetSingle(), 1) : ReadVector3(sc, file, path, "scale", 1);
         if (e.TryGetProperty("components", out var comps))
             foreach (var c in comps.EnumerateArray())
-            {
-                if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var ct) || ct.ValueKind != JsonValueKind.String)
-                { Error($"{file}: {path}: a component needs a \"type\""); continue; }
-                var cs = new ComponentSpec { Type = ct.GetString()!, Source = file };
-                foreach (var f in c.EnumerateObject()) if (f.Name != "type") cs.Fields[f.Name] = f.Value.Clone();
-                spec.Components.Add(cs);
-            }
+                if (ParseComponent(c, file, path) is { } cs) spec.Components.Add(cs);
         if (e.TryGetProperty("set", out var set))
             foreach (var p in set.EnumerateObject())
             {
@@ -219,6 +231,15 @@ public sealed class ContentStore
             }
         }
         return spec;
+    }
+
+    private ComponentSpec? ParseComponent(JsonElement c, string file, string path)
+    {
+        if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var ct) || ct.ValueKind != JsonValueKind.String)
+        { Error($"{file}: {path}: a component needs a \"type\""); return null; }
+        var cs = new ComponentSpec { Type = ct.GetString()!, Source = file };
+        foreach (var f in c.EnumerateObject()) if (f.Name != "type") cs.Fields[f.Name] = f.Value.Clone();
+        return cs;
     }
 
     private Vector3? ReadVector3(JsonElement e, string file, string path, string field, float defaultZ)

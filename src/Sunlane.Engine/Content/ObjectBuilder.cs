@@ -50,8 +50,8 @@ internal static class ObjectBuilder
             var li = runtime.Settings.LayerIndex(spec.Layer);
             o.layer = Math.Max(0, li);
         }
-        o.activeSelf = spec.Active;
         if (parent is not null) o.transform.SetParent(parent, false);
+        o.SetActiveSilently(spec.Active);
         if (spec.Position is { } p) o.transform.LocalPosition = p;
         if (spec.Rotation is { } r) o.transform.LocalEulerAngles = r;
         if (spec.Scale is { } s) o.transform.LocalScale = s;

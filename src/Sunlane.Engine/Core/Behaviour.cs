@@ -15,6 +15,10 @@ public abstract class Behaviour : Component
     internal bool startQueued;
     internal bool enabledCalled;
     internal BehaviourCalls? calls;
+    /// <summary>Started, alive, enabled and active in the hierarchy: kept current so the frame loop reads one flag.</summary>
+    internal bool dispatch;
+
+    internal void RefreshDispatch() => dispatch = started && !destroyed && enabledValue && sceneObject is { hierarchyActive: true, destroyed: false };
 
     /// <summary>Enabled behaviours on active objects receive per-frame calls.</summary>
     public bool enabled
@@ -24,6 +28,7 @@ public abstract class Behaviour : Component
         {
             if (enabledValue == value) return;
             enabledValue = value;
+            RefreshDispatch();
             sceneObject?.runtime?.OnBehaviourEnabledChanged(this);
         }
     }

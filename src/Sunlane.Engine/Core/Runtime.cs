@@ -90,6 +90,7 @@ public sealed class Runtime
     public string ActiveSceneName { get; private set; } = "";
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<SceneObject> Objects => objects;
+    internal List<Camera> Cameras { get; } = new();
     public int ObjectCount { get { var n = 0; foreach (var o in objects) if (!o.destroyed) n++; return n; } }
 
     public void RequestQuit() { QuitRequested = true; Log.Info("Quit requested."); }
@@ -286,7 +287,7 @@ public sealed class Runtime
         }
         Routines.StopAllOf(obj);
         Delayed.CancelAllOf(obj);
-        foreach (var c in obj.components) { c.Detached(this); c.destroyed = true; }
+        foreach (var c in obj.components) { c.Detached(this); c.destroyed = true; if (c is Behaviour b) b.dispatch = false; }
         obj.destroyed = true;
         compactPending = true;
         foreach (var ch in obj.transform.children.ToArray()) DestroyTree(ch.sceneObject);
@@ -303,6 +304,7 @@ public sealed class Runtime
         }
         c.Detached(this);
         c.destroyed = true;
+        if (c is Behaviour bh) bh.dispatch = false;
         c.sceneObject?.components.Remove(c);
         compactPending = true;
     }
@@ -393,7 +395,7 @@ public sealed class Runtime
         {
             Clock.FixedAccumulator -= fixedDt;
             Clock.InFixedStep = true;
-            ForEach(fixedUpdates, static b => b.FixedUpdate(), "FixedUpdate");
+            RunPhase(fixedUpdates, Phase.Fixed);
             Physics.Step(fixedDt);
             DeliverContacts();
             Clock.InFixedStep = false;
@@ -401,12 +403,12 @@ public sealed class Runtime
 
         Pointer.Tick();
         RunStarts();
-        ForEach(updates, static b => b.Update(), "Update");
+        RunPhase(updates, Phase.Update);
         Routines.Tick();
         Delayed.Tick();
         RunTimedDestroys();
         Animation.Tick(Clock.DeltaTime);
-        ForEach(lateUpdates, static b => b.LateUpdate(), "LateUpdate");
+        RunPhase(lateUpdates, Phase.Late);
         foreach (var s in systems) s.LateTick();
 
         FlushCreated();
@@ -434,19 +436,35 @@ public sealed class Runtime
                 if (b.started || b.destroyed) continue;
                 if (!b.isActiveAndEnabled) continue; // started when it becomes active and enabled
                 b.started = true;
+                b.RefreshDispatch();
                 if (b.calls!.Start) Call(b, static x => x.Start(), "Start");
             }
         }
     }
 
-    private void ForEach(List<Behaviour> list, Action<Behaviour> call, string what)
+    private enum Phase { Fixed, Update, Late }
+
+    // Direct virtual calls: this loop is the per-frame cost of every behaviour in the game.
+    private void RunPhase(List<Behaviour> list, Phase phase)
     {
         var n = list.Count;
         for (var i = 0; i < n; i++)
         {
             var b = list[i];
-            if (!b.started || b.destroyed || !b.enabled || !b.sceneObject!.ActiveInHierarchy) continue;
-            Call(b, call, what);
+            if (!b.dispatch) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed: b.FixedUpdate(); break;
+                    case Phase.Update: b.Update(); break;
+                    default: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name}.{phase} on '{b.sceneObject?.name}' failed: {e.GetType().Name}: {e.Message}");
+            }
         }
     }
 

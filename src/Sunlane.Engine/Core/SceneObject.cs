@@ -29,28 +29,33 @@ public sealed class SceneObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    /// <summary>Active itself and all its ancestors.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = transform; t is not null; t = t.Parent)
-                if (!t.sceneObject.activeSelf) return false;
-            return true;
-        }
-    }
+    internal bool hierarchyActive = true;
+
+    /// <summary>Active itself and all its ancestors (kept up to date on activation and reparenting).</summary>
+    public bool ActiveInHierarchy => hierarchyActive;
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
-        var wasActive = ActiveInHierarchy;
+        var wasActive = hierarchyActive;
         activeSelf = value;
         Transform.ChangeVersion++;
-        var nowActive = ActiveInHierarchy;
-        if (wasActive != nowActive) runtime?.OnActiveChanged(this, nowActive);
+        RefreshHierarchyActive();
+        if (wasActive != hierarchyActive) runtime?.OnActiveChanged(this, hierarchyActive);
     }
 
-    internal void OnParentChanged() { }
+    /// <summary>Sets the flag without lifecycle calls (objects still being built).</summary>
+    internal void SetActiveSilently(bool value) { activeSelf = value; RefreshHierarchyActive(); }
+
+    internal void RefreshHierarchyActive()
+    {
+        var p = transform.Parent;
+        hierarchyActive = activeSelf && (p is null || p.sceneObject.hierarchyActive);
+        foreach (var c in components) if (c is Behaviour b) b.RefreshDispatch();
+        foreach (var c in transform.children) c.sceneObject.RefreshHierarchyActive();
+    }
+
+    internal void OnParentChanged() => RefreshHierarchyActive();
 
     public T? GetComponent<T>() where T : class
     {

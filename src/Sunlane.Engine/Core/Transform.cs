@@ -80,6 +80,21 @@ public sealed class Transform
 
     public Matrix3x2 WorldMatrix { get { Refresh(); return world; } }
 
+    /// <summary>Unit vector of the object's x axis in world space (rotation and mirroring, not scale size).</summary>
+    public Vector3 right { get { Refresh(); return Axis(world.M11, world.M12, Vector2.UnitX); } }
+
+    /// <summary>Unit vector of the object's y axis in world space (rotation and mirroring, not scale size).</summary>
+    public Vector3 up { get { Refresh(); return Axis(world.M21, world.M22, Vector2.UnitY); } }
+
+    // A zero scale leaves no axis to read; the unrotated one is the least surprising answer.
+    private static Vector3 Axis(float x, float y, Vector2 fallback)
+    {
+        var v = new Vector2(x, y);
+        var len = v.Length();
+        var d = len > 1e-12f ? v / len : fallback;
+        return new Vector3(d.X, d.Y, 0);
+    }
+
     public Vector2 TransformPoint(Vector2 local) { Refresh(); return Vector2.Transform(local, world); }
     public Vector2 InverseTransformPoint(Vector2 worldPoint) => Vector2.Transform(worldPoint, WorldInverse());
 

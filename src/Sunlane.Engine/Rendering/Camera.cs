@@ -27,17 +27,18 @@ public sealed class Camera : Component
             var rt = Runtime.Current;
             if (rt is null) return null;
             Camera? any = null;
-            foreach (var o in rt.Objects)
+            foreach (var c in rt.Cameras)
             {
-                if (o.destroyed || !o.ActiveInHierarchy) continue;
-                var c = o.GetComponent<Camera>();
-                if (c is null) continue;
-                if (o.tag == "MainCamera") return c;
+                if (c.destroyed || !c.gameObject.ActiveInHierarchy) continue;
+                if (c.gameObject.tag == "MainCamera") return c;
                 any ??= c;
             }
             return any;
         }
     }
+
+    internal override void Attached(Runtime runtime) => runtime.Cameras.Add(this);
+    internal override void Detached(Runtime runtime) => runtime.Cameras.Remove(this);
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sunlane.Engine;
 
@@ -13,6 +14,7 @@ public sealed partial class GameManager : Behaviour
     [SerializeField] private Text? SunNumberText;
     [SerializeField] private SceneObject? layout;
     private readonly Dictionary<Vector2, bool> pointOccupied = new();
+    private Card? currPlacingCard;
     internal int sunNumber;
     private SceneObject? mouseBox;
     private SceneObject? tranBox;
@@ -31,6 +33,20 @@ public sealed partial class GameManager : Behaviour
         Points = new List<Vector2>();
     }
 
+    // The card set of each level: name, cost, cooldown in count units.
+    private static readonly (string name, int cost, float cd)[] Level4Cards =
+        { ("植物7", 175, 1), ("植物1", 125, 1), ("植物5", 50, 8), ("植物6", 200, 2) };
+
+    private static readonly Dictionary<string, (string name, int cost, float cd)[]> CardsByScene = new()
+    {
+        ["level1-1"] = new[] { ("植物7", 100, 1f) },
+        ["level1-2"] = new[] { ("植物7", 175, 1f), ("植物1", 125, 1f) },
+        ["level1-3"] = new[] { ("植物7", 175, 1f), ("植物1", 125, 1f), ("植物5", 50, 8f) },
+        ["level1-4"] = Level4Cards,
+        ["level1-5"] = Level4Cards.Append(("花盆1", 50, 1f)).ToArray(),
+        ["level1-6"] = Level4Cards.Append(("花盆1", 50, 1f)).Append(("南瓜1", 125, 3f)).ToArray(),
+    };
+
     public Template? prefabs_sun { get; set; }
     public Template? prefabs_sun2 { get; set; }
     public Template? prefabs_bluesun { get; set; }
@@ -41,7 +57,7 @@ public sealed partial class GameManager : Behaviour
         set
         {
             sunNumber = value;
-            if (!SunNumberText.Missing()) SunNumberText.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!SunNumberText.Missing()) SunNumberText.text = value.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -55,6 +71,161 @@ public sealed partial class GameManager : Behaviour
             var w = cam.ScreenToWorldPoint(SunIcon.transform.Position);
             return new Vector3(w.X, w.Y, 0);
         }
+    }
+
+    /// <summary>The card whose plant is being placed, or the last one placed from.</summary>
+    public Card? CurrPlacingCard => currPlacingCard;
+
+    protected override void Awake()
+    {
+        if (!Instance.Missing() && Instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        var sceneName = Runtime.ActiveSceneName;
+
+        foreach (var marker in mapPoints)
+        {
+            if (marker.Missing()) continue;
+            var p = marker.transform.Position;
+            var point = new Vector2(p.X, p.Y);
+            Points.Add(point);
+            pointOccupied[point] = IsPointOccupied(point, "plant");
+            Destroy(marker);
+        }
+
+        if (CardsByScene.TryGetValue(sceneName, out var cards))
+            foreach (var (name, cost, cd) in cards) CreateCard(name, cost, cd);
+
+        SunNumber = 500;
+
+        prefabs_sun = Runtime.Content.LoadTemplate("sun");
+        prefabs_sun2 = Runtime.Content.LoadTemplate("sun2");
+        prefabs_bluesun = Runtime.Content.LoadTemplate("bluesun");
+    }
+
+    public void CreateCard(string name, int cost, float CD)
+    {
+        if (cardPrefab is null) { Debug.LogError("cardPrefab is not assigned."); return; }
+        if (layout.Missing()) { Debug.LogError("layout is not assigned."); return; }
+        var obj = Instantiate(cardPrefab, layout.transform);
+        var card = obj.GetComponent<Card>();
+        if (card is null)
+        {
+            Debug.LogError($"Card template '{cardPrefab.Path}' has no Card behaviour.");
+            return;
+        }
+        card.PlantName = name;
+        card.PlantCost = cost;
+        card.CDTime = CD;
+    }
+
+    public void StartPlacePlant(Card card)
+    {
+        isPlacing = true;
+        if (tranBoxPrefab is null)
+        {
+            Debug.LogError("tranBoxPrefab is not assigned.");
+            return;
+        }
+        // Without grid points there is nowhere to show a preview; the next press ends the placement.
+        if (Points.Count == 0) return;
+
+        var p = GetNearestPoint(PointerWorld2D());
+        var at = new Vector3(p.X, p.Y, 0);
+        tranBox = Instantiate(tranBoxPrefab, at, Vector3.Zero);
+        var preview = tranBox.GetComponent<tranBox>();
+        if (preview is not null) preview.PlantName = card.PlantName;
+        tranBox.SetActive(false);
+        currPlacingCard = card;
+        mouseBox = Instantiate(tranBoxPrefab, at, Vector3.Zero);
+    }
+
+    protected override void Update()
+    {
+        // Tracking first: the press handled below places at the point chosen in this same frame.
+        if (isPlacing && !tranBox.Missing())
+        {
+            var p = GetNearestPoint(PointerWorld2D());
+            tranBox.transform.Position = new Vector3(p.X, p.Y, 0);
+            tranBox.SetActive(!IsPointOccupied(p, currPlacingCard?.PlantName ?? ""));
+        }
+
+        if (!isPlacing) return;
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            if (!tranBox.Missing() && tranBox.ActiveSelf) PlacePlant(tranBox.transform.Position);
+            EndPlacement();
+        }
+        else if (Input.GetMouseButtonDown(1))
+        {
+            EndPlacement();
+        }
+    }
+
+    public void PlacePlant(Vector3 pos)
+    {
+        var card = currPlacingCard;
+        if (card is null || card.IsDestroyed) return;
+        var a = RoundHalfEven(pos.X);
+        var b = RoundHalfEven(pos.Y);
+        var key = new Vector2(a, b);
+        var name = card.PlantName;
+        if (IsPointOccupied(key, name)) return;
+
+        var template = Runtime.Content.LoadTemplate("plants/" + name);
+        if (template is null)
+        {
+            Debug.LogError($"Plant template not found: plants/{name}");
+            return;
+        }
+        var plant = Instantiate(template, pos, Vector3.Zero);
+        plant.name = name;
+        pointOccupied[key] = true;
+
+        var grow = Runtime.Content.LoadTemplate("grow");
+        if (grow is not null)
+        {
+            var effect = Instantiate(grow, new Vector3(pos.X, pos.Y - 75, pos.Z), Vector3.Zero);
+            Destroy(effect, 0.2f);
+        }
+        AudioManager.Instance?.PlayGrowSound();
+
+        var plantBehaviour = plant.GetComponent<plantbase>();
+        if (plantBehaviour is not null) plantBehaviour.SetPosition(key);
+        else Debug.LogError($"Plant template 'plants/{name}' has no plant behaviour.");
+
+        var sprite = plant.GetComponent<SpriteRenderer>();
+        if (sprite is not null) sprite.sortingOrder = SortingOrderFor(pos);
+
+        card.EnterCD();
+        SunNumber = sunNumber - card.PlantCost;
+
+        currPlacingCard = null;
+        if (!tranBox.Missing()) Destroy(tranBox);
+        EndPlacement();
+    }
+
+    public void EndPlacement()
+    {
+        isPlacing = false;
+        if (!tranBox.Missing()) Destroy(tranBox);
+        if (!mouseBox.Missing()) Destroy(mouseBox);
+        tranBox = null;
+        mouseBox = null;
+    }
+
+    /// <summary>Plants further right and further down are drawn in front.</summary>
+    public static int SortingOrderFor(Vector3 pos)
+    {
+        // Products and difference in single precision, as the draw order has always been computed.
+        float x = 0.01f * pos.X;
+        float y = 0.01f * pos.Y;
+        float d = x - y;
+        return (int)Math.Round((double)d, MidpointRounding.ToEven);
     }
 
     /// <summary>Nearest grid point; ties keep the earlier point. Any position has one when points exist.</summary>
@@ -73,6 +244,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Taken for <paramref name="tag"/> when an object whose name shares its first two characters overlaps the point.</summary>
     public bool IsPointOccupied(Vector2 point, string tag)
     {
+        tag ??= "";
         overlapBuffer.Clear();
         Runtime.Physics.OverlapCircleAll(point, 1f, Runtime.Physics.DefaultQueryMask, overlapBuffer);
         var prefix = tag[..Math.Min(2, tag.Length)];
@@ -99,4 +271,10 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Read-only view of the occupancy bookkeeping (tests and tools).</summary>
     public IReadOnlyDictionary<Vector2, bool> PointOccupied => pointOccupied;
+
+    private static Vector2 PointerWorld2D()
+    {
+        var w = Input.PointerWorld;
+        return new Vector2(w.X, w.Y);
+    }
 }

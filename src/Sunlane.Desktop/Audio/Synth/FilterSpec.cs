@@ -1,0 +1,4 @@
+namespace Sunlane.Desktop.Audio.Synth;
+
+/// <summary>A filter with a cutoff that may sweep (Hz) and wobble (octaves).</summary>
+public sealed record FilterSpec(FilterKind Kind, Sweep Cutoff, double Q, Lfo? Wobble);

@@ -1,0 +1,13 @@
+namespace Sunlane.Desktop.Audio.Synth;
+
+/// <summary>A parsed sound: layers and/or music, then the whole mix through <see cref="Filters"/> and <see cref="Echo"/>.</summary>
+public sealed record SoundRecipe(
+    string Name,
+    double Length,
+    bool Loop,
+    uint Seed,
+    double Peak,
+    IReadOnlyList<LayerSpec> Layers,
+    MusicSpec? Music,
+    IReadOnlyList<FilterSpec> Filters,
+    EchoSpec? Echo);

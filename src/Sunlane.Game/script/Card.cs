@@ -1,0 +1,187 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>A seed card of the card bar: shows its plant and cost, cools down, and starts a placement when pressed.</summary>
+public sealed class Card : Behaviour
+{
+    private static readonly Color PlacingColor = new(0.23529412f, 0.23529412f, 0.23529412f, 1f);
+
+    private string plantName = "";
+    private int plantCost;
+    [SerializeField] private Text? costText;
+    [SerializeField] private Image? coverImage;
+    private Image? cardImage;
+    [SerializeField] private Image? maskImage;
+    [SerializeField] private float firstTime;
+    private SkySunManager? skySunManager;
+    private Color originalCoverColor;
+    private Color originalCardColor;
+    [SerializeField] private Color insufficientSunColor = new(0.627451f, 0.627451f, 0.627451f, 1f);
+    [SerializeField] private Color coolingDownColor = new(0.627451f, 0.627451f, 0.627451f, 1f);
+    public float CDTime;
+    public float currCDTime;
+    private bool isColorChanged;
+    private bool isColorChanged1;
+
+    public string PlantName
+    {
+        get => plantName;
+        set
+        {
+            plantName = value ?? "";
+            var picture = Runtime.Content.LoadTemplate(plantName + "_1");
+            if (picture is null) return;
+
+            // Decorations of the old cover (the mask among them) move over to the new one.
+            var kept = new List<Transform>();
+            if (!coverImage.Missing())
+            {
+                foreach (var child in coverImage.transform.Children) kept.Add(child);
+                Destroy(coverImage.gameObject);
+            }
+
+            var cover = Instantiate(picture, transform);
+            cover.name = "CoverImage";
+            coverImage = cover.GetComponent<Image>();
+            cover.transform.LocalPosition = new Vector3(0, -30, 0);
+            cover.transform.LocalScale = new Vector3(7, 7, 7);
+            foreach (var child in kept) child.SetParent(cover.transform);
+        }
+    }
+
+    public int PlantCost
+    {
+        get => plantCost;
+        set
+        {
+            plantCost = value;
+            if (!costText.Missing()) costText.text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The cooldown mask (never recoloured).</summary>
+    public Image? MaskImage => maskImage;
+    public Image? CoverImage => coverImage;
+    public Image? CardImage => cardImage;
+
+    protected override void Start()
+    {
+        skySunManager = SkySunManager.Instance;
+        if (!skySunManager.Missing()) firstTime = skySunManager.GetProperty("SunTime1") - 0.5f;
+
+        cardImage = GetComponent<Image>();
+        originalCoverColor = coverImage.Missing() ? Color.white : coverImage.color;
+        originalCardColor = cardImage is null ? Color.white : cardImage.color;
+
+        StartRoutine(DelayedEnterCD(firstTime));
+    }
+
+    protected override void Update()
+    {
+        if ((Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) && isColorChanged1)
+        {
+            ResetColors();
+            isColorChanged1 = false;
+        }
+        CheckColorChange();
+    }
+
+    public void BeginPlacing()
+    {
+        var gm = GameManager.Instance;
+        if (gm.Missing()) return;
+        if (gm.sunNumber >= plantCost && CDTime <= currCDTime)
+        {
+            gm.StartPlacePlant(this);
+            ChangeImageColor(coverImage, PlacingColor);
+            ChangeImageColor(cardImage, PlacingColor);
+            isColorChanged1 = true;
+        }
+    }
+
+    public void EnterCD()
+    {
+        if (!maskImage.Missing()) maskImage.transform.LocalScale = Vector3.One;
+        currCDTime = 0;
+        StartRoutine(CountCDTime());
+    }
+
+    /// <summary>
+    /// Advances a fixed 0.005 per resumption rather than by elapsed time, so a cooldown is a number
+    /// of frames: 200 per unit of <see cref="CDTime"/>, give or take the float sum.
+    /// </summary>
+    private IEnumerator CountCDTime()
+    {
+        while (CDTime > currCDTime)
+        {
+            yield return new WaitSeconds(0.005f);
+            currCDTime += 0.005f;
+            if (!maskImage.Missing()) maskImage.transform.LocalScale = new Vector3(1, 1 - currCDTime / CDTime, 1);
+        }
+    }
+
+    private IEnumerator DelayedEnterCD(float delayTime)
+    {
+        yield return new WaitSeconds(delayTime);
+        EnterCD();
+    }
+
+    public void CheckColorChange()
+    {
+        var gm = GameManager.Instance;
+        var sun = gm.Missing() ? 0 : gm.sunNumber;
+        var isShort = sun < plantCost;
+        if (isShort || CDTime > currCDTime)
+        {
+            if (!isColorChanged)
+            {
+                var tint = isShort ? insufficientSunColor : coolingDownColor;
+                ChangeImageColor(coverImage, tint);
+                ChangeImageColor(cardImage, tint);
+                isColorChanged = true;
+            }
+        }
+        else if (isColorChanged)
+        {
+            ResetColors();
+            isColorChanged = false;
+        }
+    }
+
+    public void ResetColors()
+    {
+        ChangeImageColor(coverImage, originalCoverColor);
+        ChangeImageColor(cardImage, originalCardColor);
+    }
+
+    public void ChangeImageColor(Image? image, Color color)
+    {
+        if (image.Missing() || image == maskImage) return;
+        image.color = color;
+        RecursiveChangeColor(image.transform, color);
+    }
+
+    public void ChangeImageColors(Color color)
+    {
+        ChangeImageColor(coverImage, color);
+        ChangeImageColor(cardImage, color);
+    }
+
+    public void RecursiveChangeColor(Transform node, Color color)
+    {
+        foreach (var child in node.Children)
+        {
+            var o = child.sceneObject;
+            var image = o.GetComponent<Image>();
+            if (image is not null && image == maskImage) continue;
+            if (image is not null) image.color = color;
+            var sprite = o.GetComponent<SpriteRenderer>();
+            if (sprite is not null) sprite.color = color;
+            RecursiveChangeColor(child, color);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>A straight pea that bursts a moment after it touches a zombie.</summary>
+public sealed class PeaBullet6 : ExplodingPea
+{
+    public float bulletSpeed;
+
+    public PeaBullet6()
+    {
+        overallScale = 20f;
+        destroyTime = 0.8f;
+    }
+
+    protected override void Awake() => rb = GetComponent<Body>();
+
+    protected override void FixedUpdate()
+    {
+        if (!isHit && rb is not null) rb.velocity = new Vector2(bulletSpeed, 0);
+        if (PeaFlight.PastRightBound(transform)) Destroy(gameObject);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("zombie")) HitZombie();
+    }
+
+    public override void HitZombie() => StartDelayedHit(0.05f);
+}

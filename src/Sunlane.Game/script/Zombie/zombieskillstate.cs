@@ -1,0 +1,34 @@
+using System.Numerics;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>Shielding: held while projectiles keep coming, left 0.75 s after the last one is seen.</summary>
+public sealed class zombieskillstate : zombiestates
+{
+    private const float HoldSeconds = 0.75f;
+    private static readonly int SkillHash = Animator.StringToHash("skill");
+
+    public Vector2 attackDirection = new(-1, 0);
+    public float delayTimer;
+
+    public zombieskillstate(Animator? animator, zombieFSM stateMachine, zombiecontroller zombie) : base(animator, stateMachine, zombie) { }
+
+    public override void OnEnter()
+    {
+        animator?.Play(SkillHash);
+        delayTimer = HoldSeconds;
+    }
+
+    public override void LogicUpdate()
+    {
+        base.LogicUpdate();
+        var plant = PlantAhead(attackDirection);
+        var bullet = BulletAhead(attackDirection);
+        if (plant) PlainSwitch(ZombieStateType.attack);
+        if (IsDead) { stateMachine.SwitchState(ZombieStateType.die); return; }
+        if (plant || bullet) return;
+        delayTimer -= Time.deltaTime;
+        if (delayTimer <= 0) PlainSwitch(ZombieStateType.walk);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>Base of the zombie's states: the shared references, the time counter and the look-ahead probes.</summary>
+public class zombiestates : IState
+{
+    protected static readonly Vector2 Left = new(-1, 0);
+
+    protected readonly Animator? animator;
+    protected readonly zombieFSM stateMachine;
+    protected readonly zombiecontroller zombie;
+    /// <summary>Seconds spent in this state over all its entries; never reset.</summary>
+    protected float timer;
+
+    public zombiestates(Animator? animator, zombieFSM stateMachine, zombiecontroller zombie)
+    {
+        this.animator = animator;
+        this.stateMachine = stateMachine;
+        this.zombie = zombie;
+    }
+
+    public float Timer => timer;
+
+    public virtual void OnEnter() { }
+    public virtual void OnExit() { }
+    public virtual void LogicUpdate() => timer += Time.deltaTime;
+    public virtual void PhysicsUpdate() { }
+
+    /// <summary>The switch without the state machine's side effects.</summary>
+    protected void PlainSwitch(ZombieStateType type) => ((StateMachine)stateMachine).SwitchState(type);
+
+    protected bool IsDead => zombie.totalHP <= zombie.deadLimit;
+
+    /// <summary>A ray from the zombie along <paramref name="direction"/> over its (signed) look-ahead reach.</summary>
+    protected bool Probe(Vector2 direction, LayerMask mask)
+    {
+        var p = zombie.zombiePos;
+        var origin = new Vector2(p.X, p.Y);
+        var gm = GameManager.Instance;
+        // Without a battle manager (menu demos, tests) the same cast is made directly.
+        if (!gm.Missing()) return gm.GetRay(origin, direction, zombie.zombieAttackArea, mask);
+        return Physics.Raycast(origin, Vector2.Normalize(direction), zombie.zombieAttackArea, mask);
+    }
+
+    protected bool PlantAhead(Vector2 direction) => Probe(direction, zombie.plantLayer);
+    protected bool BulletAhead(Vector2 direction) => Probe(direction, zombie.bulletLayer);
+}

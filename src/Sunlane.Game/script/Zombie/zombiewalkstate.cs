@@ -1,0 +1,30 @@
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>Walking: the walk animation's events step the zombie; a plant ahead starts the meal, a projectile the shield.</summary>
+public sealed class zombiewalkstate : zombiestates
+{
+    private static readonly int WalkHash = Animator.StringToHash("walk");
+
+    public zombiewalkstate(Animator? animator, zombieFSM stateMachine, zombiecontroller zombie) : base(animator, stateMachine, zombie) { }
+
+    public override void OnEnter() => animator?.Play(WalkHash);
+
+    public override void LogicUpdate()
+    {
+        base.LogicUpdate();
+        if (IsDead) { stateMachine.SwitchState(ZombieStateType.die); return; }
+        var plant = PlantAhead(Left);
+        var bullet = BulletAhead(Left);
+        if (plant) PlainSwitch(ZombieStateType.attack);
+        if (bullet && !plant)
+        {
+            PlainSwitch(ZombieStateType.skill);
+            stateMachine.CheckAndDestroyBullets();
+        }
+        if (bullet) return;
+        // Re-entered every frame: the animator continues a state that is already playing.
+        if (!plant) PlainSwitch(ZombieStateType.walk);
+    }
+}

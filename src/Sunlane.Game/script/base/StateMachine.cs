@@ -1,0 +1,30 @@
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>Runs one registered state at a time: its logic every frame, its physics every physics step.</summary>
+public class StateMachine : Behaviour
+{
+    private IState? currState;
+    protected Dictionary<ZombieStateType, IState> stateTable = new();
+
+    /// <summary>The state now running; none until the first switch.</summary>
+    public IState? CurrentState => currState;
+
+    protected override void Update() => currState?.LogicUpdate();
+
+    protected override void FixedUpdate() => currState?.PhysicsUpdate();
+
+    /// <summary>Exits the running state and enters the one registered under <paramref name="type"/>, even if it is the same.</summary>
+    public void SwitchState(ZombieStateType type)
+    {
+        if (!stateTable.TryGetValue(type, out var next))
+        {
+            Debug.LogError($"{GetType().Name} on '{gameObject.name}' has no state '{type}'.");
+            return;
+        }
+        currState?.OnExit();
+        currState = next;
+        currState.OnEnter();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>
+/// The tool that digs up a plant: a press on it picks it up, the next primary press removes the
+/// highlighted plant and puts it back; the secondary button puts it back without digging.
+/// </summary>
+public sealed class shovel : Behaviour
+{
+    private static readonly Color Highlight = new(0.8f, 0.8f, 0.8f, 1f);
+    /// <summary>The shovel rests where its slide into view ends.</summary>
+    private const float HomeDrop = 165f;
+
+    private Camera? mainCamera;
+    private bool isShovelSelected;
+    private Vector3 originalPosition;
+    private Vector3 originalScale;
+    private SceneObject? targetedPlant;
+    private SpriteRenderer? plantSpriteRenderer;
+    [SerializeField] private float disableInputTime = 10f;
+    private float timeSinceDisabled;
+    private readonly List<RaycastHit> hits = new();
+
+    public bool IsShovelSelected => isShovelSelected;
+    public SceneObject? TargetedPlant => targetedPlant;
+    public Vector3 HomePosition => new(originalPosition.X, originalPosition.Y - HomeDrop, originalPosition.Z);
+
+    protected override void Start()
+    {
+        mainCamera = Camera.main;
+        originalPosition = transform.Position;
+        originalScale = transform.LocalScale;
+    }
+
+    protected override void Update()
+    {
+        if (timeSinceDisabled < disableInputTime)
+        {
+            timeSinceDisabled += Time.deltaTime;
+            return;
+        }
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            DestroyPlant();
+            SelectShovel();
+        }
+        else if (Input.GetMouseButtonDown(1))
+        {
+            ResetPlantColor();
+            targetedPlant = null;
+            ResetShovel();
+        }
+
+        if (isShovelSelected)
+        {
+            FollowMouse();
+            CheckIfNearPlant();
+        }
+    }
+
+    public void SelectShovel()
+    {
+        var w = PointerWorld();
+        var hit = Runtime.Physics.Raycast(new Vector2(w.X, w.Y), Vector2.Zero, 0f, Runtime.Physics.DefaultQueryMask);
+        if (hit.collider is not null && hit.collider.gameObject == gameObject && !isShovelSelected)
+        {
+            AudioManager.Instance?.PlayShovelSound();
+            isShovelSelected = true;
+            transform.LocalScale = originalScale * 1.5f;
+            return;
+        }
+        ResetShovel();
+    }
+
+    public void FollowMouse()
+    {
+        var w = PointerWorld();
+        transform.Position = new Vector3(w.X, w.Y, 0);
+    }
+
+    public void CheckIfNearPlant()
+    {
+        var w = PointerWorld();
+        hits.Clear();
+        Runtime.Physics.RaycastAll(new Vector2(w.X, w.Y), Vector2.Zero, 0f, Runtime.Physics.DefaultQueryMask, hits);
+        var removable = LayerMask.GetMask("plant", "umbrella", "wallet");
+        SceneObject? chosen = null;
+        var best = float.PositiveInfinity;
+        foreach (var h in hits)
+        {
+            var o = h.collider!.gameObject;
+            if ((removable & (1 << o.layer)) == 0) continue;
+            var d = Vector3.Distance(o.transform.Position, w);
+            if (d < best) { best = d; chosen = o; }
+        }
+
+        ResetPlantColor();
+        if (chosen is not null)
+        {
+            plantSpriteRenderer = chosen.GetComponent<SpriteRenderer>();
+            if (plantSpriteRenderer is not null) plantSpriteRenderer.color = Highlight;
+            targetedPlant = chosen;
+        }
+        else targetedPlant = null;
+    }
+
+    public void DestroyPlant()
+    {
+        if (targetedPlant.Missing()) return;
+        Destroy(targetedPlant);
+        AudioManager.Instance?.PlayGrowSound();
+        targetedPlant = null;
+    }
+
+    public void ResetShovel()
+    {
+        isShovelSelected = false;
+        transform.Position = HomePosition;
+        transform.LocalScale = originalScale;
+        ResetPlantColor();
+    }
+
+    /// <summary>Un-highlights to opaque white, not to the plant's own earlier colour.</summary>
+    public void ResetPlantColor()
+    {
+        if (!targetedPlant.Missing() && !plantSpriteRenderer.Missing()) plantSpriteRenderer.color = Color.white;
+    }
+
+    // The pointer on the plane z = 0.
+    private Vector3 PointerWorld()
+    {
+        var cam = mainCamera.Missing() ? Camera.main : mainCamera;
+        if (cam is null) return Input.mousePosition;
+        var m = Input.mousePosition;
+        var w = cam.ScreenToWorldPoint(new Vector3(m.X, m.Y, -cam.transform.Position.Z));
+        return new Vector3(w.X, w.Y, 0);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using static Sunlane.Engine.Tests.AnimationTestContent;
+
+namespace Sunlane.Engine.Tests;
+
+public sealed class AnimationCurveTests : IDisposable
+{
+    private readonly AnimationTestContent content = new();
+
+    public AnimationCurveTests()
+    {
+        content.Clip("pose", """
+            {
+              "length": 1, "loop": false,
+              "curves": {
+                "": { "position.y": [[0, 0], [1, 100]] },
+                "arm": { "scale": [[0, 1], [1, [3, 5]]] },
+                "arm/hand": {
+                  "rotation": [[0, 0], [1, 90]],
+                  "color.a": [[0, 1], [1, 0]],
+                  "sprite": [[0, "open"], [0.5, "shut"]]
+                },
+                "ghost/limb": { "position.x": [[0, 0], [1, 50]] }
+              }
+            }
+            """);
+        content.SingleState("posed", "pose");
+    }
+
+    public void Dispose() => content.Dispose();
+
+    private (Runtime runtime, SceneObject actor, Animator animator) Posed()
+    {
+        var (runtime, actor, animator, _) = content.Actor("posed", a =>
+        {
+            a.transform.LocalPosition = new Vector3(7, 0, 2);
+            a.AddComponent<Mover>();
+            var arm = new SceneObject("arm");
+            arm.transform.SetParent(a.transform, false);
+            var hand = new SceneObject("hand");
+            hand.transform.SetParent(arm.transform, false);
+            hand.AddComponent<SpriteRenderer>().color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        });
+        return (runtime, actor, animator);
+    }
+
+    [Theory]
+    // frames (1/60 s), y, arm scale x, arm scale y, hand rotation, hand alpha, picture
+    [InlineData(15, 25f, 1.5f, 2f, 22.5f, 0.75f, "open")]
+    [InlineData(29, 48.33f, 1.967f, 2.933f, 43.5f, 0.5167f, "open")]
+    [InlineData(31, 51.67f, 2.033f, 3.067f, 46.5f, 0.4833f, "shut")]
+    [InlineData(90, 100f, 3f, 5f, 90f, 0f, "shut")] // held at the end
+    public void Curves_write_the_object_and_its_children_by_path(int frames, float y, float sx, float sy, float rot, float alpha, string picture)
+    {
+        var (runtime, actor, _) = Posed();
+        var arm = actor.transform.Find("arm")!;
+        var hand = actor.transform.Find("arm/hand")!;
+
+        Run(runtime, frames);
+
+        var p = actor.transform.LocalPosition;
+        Assert.Equal(y, p.Y, 1);
+        Assert.Equal(7f + frames, p.X); // the behaviour still moves the root; x is not animated
+        Assert.Equal(2f, p.Z);
+        Assert.Equal(sx, arm.LocalScale.X, 2);
+        Assert.Equal(sy, arm.LocalScale.Y, 2);
+        Assert.Equal(rot, hand.LocalEulerAngles.Z, 1);
+        var sr = hand.sceneObject.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(alpha, sr.color.a, 3);
+        Assert.Equal((0.2f, 0.4f, 0.6f), (sr.color.r, sr.color.g, sr.color.b)); // unanimated channels untouched
+        Assert.Equal(picture, sr.sprite?.Path);
+        Assert.Empty(Errors(runtime)); // the missing "ghost/limb" is skipped quietly
+    }
+
+    [Fact]
+    public void A_child_that_leaves_its_path_is_no_longer_written_and_one_that_arrives_is()
+    {
+        var (runtime, actor, _) = Posed();
+        var hand = actor.transform.Find("arm/hand")!;
+        Run(runtime, 10);
+
+        hand.SetParent(null);
+        var kept = hand.LocalEulerAngles.Z;
+        var newcomer = new SceneObject("hand");
+        newcomer.transform.SetParent(actor.transform.Find("arm")!, false);
+        Run(runtime, 20);
+
+        Assert.Equal(kept, hand.LocalEulerAngles.Z);
+        Assert.Equal(45f, newcomer.transform.LocalEulerAngles.Z, 1);
+    }
+
+    [Fact]
+    public void A_colour_key_sets_all_four_channels_and_an_object_without_sprite_is_skipped()
+    {
+        content.Clip("tint", """
+            { "length": 1, "curves": {
+                "": { "color": [[0, "#FF000080"], [1, [0, 0, 1]]] },
+                "plain": { "color.r": [[0, 0.5]] } } }
+            """);
+        content.SingleState("tinted", "tint");
+        var (runtime, actor, _, _) = content.Actor("tinted", a =>
+        {
+            a.AddComponent<SpriteRenderer>();
+            new SceneObject("plain").transform.SetParent(a.transform, false);
+        });
+
+        Run(runtime, 30);
+
+        var c = actor.GetComponent<SpriteRenderer>()!.color;
+        Assert.Equal(0.5f, c.r, 2);
+        Assert.Equal(0f, c.g, 2);
+        Assert.Equal(0.5f, c.b, 2);
+        Assert.Equal((128 / 255f + 1f) / 2, c.a, 2);
+        Assert.Empty(Errors(runtime));
+    }
+
+    private sealed class Mover : Behaviour
+    {
+        protected override void Update() => transform.LocalPosition += new Vector3(1, 0, 0);
+    }
+}

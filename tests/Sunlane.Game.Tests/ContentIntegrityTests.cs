@@ -1,0 +1,53 @@
+using System.Numerics;
+using Sunlane.Engine;
+using Sunlane.Engine.Content;
+using Sunlane.Engine.Harness;
+
+namespace Sunlane.Game.Tests;
+
+/// <summary>Every scene and every template of the game loads and runs headless without a content error.</summary>
+public sealed class ContentIntegrityTests
+{
+    private static readonly string Root = ContentStore.LocateRoot();
+
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var s in GameContent.Open().Settings.Scenes) data.Add(s);
+        return data;
+    }
+
+    public static TheoryData<string> Templates()
+    {
+        var data = new TheoryData<string>();
+        var dir = Path.Combine(Root, "templates");
+        foreach (var f in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            data.Add(Path.GetRelativePath(dir, f)[..^5].Replace('\\', '/'));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_listed_scene_loads_and_runs_without_content_errors(string scene)
+    {
+        var content = GameContent.Open();
+        var run = new HarnessRun(content, new HarnessOptions { Scene = scene });
+        run.Frames(120);
+        Assert.Equal(scene, run.Runtime.ActiveSceneName);
+        Assert.True(content.Errors.Count == 0, string.Join("\n", content.Errors));
+        Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(" failed: "));
+    }
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void Every_template_instantiates_without_content_errors(string path)
+    {
+        var content = GameContent.Open();
+        var run = new HarnessRun(content, new HarnessOptions { Scene = "sample" });
+        var template = content.LoadTemplate(path);
+        Assert.NotNull(template);
+        run.Runtime.Instantiate(template!, new Vector3(0, 0, 0), Vector3.Zero);
+        run.Frames(2);
+        Assert.True(content.Errors.Count == 0, string.Join("\n", content.Errors));
+    }
+}
