@@ -152,11 +152,18 @@ internal sealed class WindowHost
     private void Sample(WindowPointer pointer, Letterbox box)
     {
         pointer.Sample(box);
-        // Each poll moves raylib's "previous" key state, so edges are read after every poll, not once a frame.
-        toggleOverlay |= Raylib.IsKeyPressed(KeyboardKey.F3);
-        toggleFullscreen |= Raylib.IsKeyPressed(KeyboardKey.F11);
-        takeScreenshot |= Raylib.IsKeyPressed(KeyboardKey.F12);
-        toggleMute |= Raylib.IsKeyPressed(KeyboardKey.M);
+        // Raylib queues key presses per poll (a tap shorter than a poll is still there), and empties the
+        // queue on the next poll: read it after every one.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.F3: toggleOverlay = true; break;
+                case KeyboardKey.F11: toggleFullscreen = true; break;
+                case KeyboardKey.F12: takeScreenshot = true; break;
+                case KeyboardKey.M: toggleMute = true; break;
+            }
+        }
     }
 
     private void ApplyKeys(DebugOverlay overlay, IDesktopAudio audio)

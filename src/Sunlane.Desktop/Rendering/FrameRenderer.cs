@@ -60,7 +60,7 @@ internal sealed class FrameRenderer : IDisposable
         var top = h * (1 - fill);
         if (Quads.Outside(m, 0, top, w, h, box.X, box.Y, box.Width, box.Height)) return;
 
-        GpuTexture? tex;
+        TextureRegion? tex;
         if (sprite.Texture is { } made) tex = textures.Made(made);
         else
         {
@@ -68,10 +68,10 @@ internal sealed class FrameRenderer : IDisposable
             var needed = MathF.Max(axis.X * w / sprite.Width, axis.Y * h / sprite.Height);
             tex = textures.Art(sprite, RasterScale.StepFor(needed, box.Scale, sprite.Width, sprite.Height));
         }
-        if (tex is null) return;
+        if (tex is not { } r) return;
         // The fill keeps the bottom of the picture: cut the quad and its texture rows alike.
-        var v0 = tex.Uv0.Y + (tex.Uv1.Y - tex.Uv0.Y) * (1 - fill);
-        Quads.Draw(tex.Texture.Id, m, 0, top, w, h, new Vector2(tex.Uv0.X, v0), tex.Uv1, Quads.Premultiplied(item.Color));
+        var v0 = r.Uv0.Y + (r.Uv1.Y - r.Uv0.Y) * (1 - fill);
+        Quads.Draw(r.TextureId, m, 0, top, w, h, new Vector2(r.Uv0.X, v0), r.Uv1, Quads.Premultiplied(item.Color));
         Drawn++;
     }
 
