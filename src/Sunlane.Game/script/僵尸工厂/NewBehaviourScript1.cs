@@ -1,0 +1,8 @@
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>A placeholder some scenes carry; it sends no waves and does nothing.</summary>
+public sealed class NewBehaviourScript1 : Behaviour
+{
+}

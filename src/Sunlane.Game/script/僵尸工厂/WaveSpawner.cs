@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Numerics;
+using Sunlane.Engine;
+using Random = Sunlane.Engine.Random;
+
+namespace Sunlane.Game;
+
+/// <summary>
+/// A battle level's waves: after the intro, five spawn points at the right edge, zombies into random
+/// lanes on the level's schedule, the two banners at their moments, and the trophy once the field is
+/// clear. The levels differ only in their <see cref="WaveSchedule"/> and line-up.
+/// </summary>
+public abstract class WaveSpawner : Behaviour
+{
+    private const float StartDelay = 15f;
+    private const float FieldRadius = 1000f;
+    private const float SpawnX = 1000f;
+
+    public Template? trophyPrefab1;
+    public Template? trophyPrefab2;
+    public Template? trophyPrefab3;
+    private Transform[] spawnPoints = Array.Empty<Transform>();
+    private readonly string[] zombieSortingLayers = { "zombie1", "zombie2", "zombie3", "zombie4", "zombie5" };
+    private int zombieCount;
+    private float timeElapsed;
+    private float spawnInterval;
+    private readonly List<Collider> overlap = new();
+
+    protected abstract WaveSchedule Schedule { get; }
+
+    /// <summary>The zombie kinds to draw from at this reading of the spawn clock.</summary>
+    protected abstract Template[] LineUpAt(float clock);
+
+    public int ZombieCount => zombieCount;
+    /// <summary>The schedule's own clock: the sum of the intervals waited so far.</summary>
+    public float SpawnClock => timeElapsed;
+    public IReadOnlyList<Transform> SpawnPoints => spawnPoints;
+
+    protected override void Start() => StartRoutine(InitializeWithDelay());
+
+    private IEnumerator InitializeWithDelay()
+    {
+        yield return new WaitSeconds(StartDelay);
+        var points = new Transform[zombieSortingLayers.Length];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = CreateSpawnPoint($"SpawnPoint{i + 1}", new Vector3(SpawnX, 360 - 180 * i, 0), zombieSortingLayers[i]);
+        spawnPoints = points;
+        StartRoutine(SpawnZombies());
+    }
+
+    public Transform CreateSpawnPoint(string name, Vector3 position, string sortingLayerName)
+    {
+        var obj = new SceneObject(name);
+        obj.transform.Position = position;
+        obj.AddComponent<SpawnPoint>().sortingLayerName = sortingLayerName;
+        Runtime.Add(obj);
+        return obj.transform;
+    }
+
+    private IEnumerator SpawnZombies()
+    {
+        var schedule = Schedule;
+        timeElapsed = 0f;
+        spawnInterval = WaveSchedule.FirstInterval;
+        while (true)
+        {
+            SpawnOne();
+            if (schedule.IsWave(timeElapsed)) Announce(trophyPrefab2, "wave");
+            if (schedule.IsFinal(timeElapsed)) Announce(trophyPrefab3, "final wave");
+            yield return new WaitSeconds(spawnInterval);
+            timeElapsed += spawnInterval;
+            spawnInterval = schedule.NextInterval(timeElapsed, spawnInterval);
+            if (timeElapsed >= schedule.End) break;
+        }
+        while (CheckForZombies()) yield return new WaitSeconds(1f);
+        Runtime.Trace?.Mark("trophy", gameObject.name);
+        if (trophyPrefab1 is null) { Debug.LogError($"{GetType().Name}: no trophy template to show."); yield break; }
+        Instantiate(trophyPrefab1, Vector3.Zero, Vector3.Zero);
+    }
+
+    private void SpawnOne()
+    {
+        var lane = Random.Range(0, spawnPoints.Length);
+        var point = spawnPoints[lane];
+        var layer = point.sceneObject.GetComponent<SpawnPoint>()?.sortingLayerName ?? zombieSortingLayers[lane];
+        var lineUp = LineUpAt(timeElapsed);
+        var kind = Random.Range(0, lineUp.Length);
+        if (lineUp.Length == 0 || lineUp[kind] is not { } template)
+        {
+            Debug.LogError($"{GetType().Name}: no zombie template to spawn.");
+            return;
+        }
+        var zombie = Instantiate(template, point.Position, Vector3.Zero);
+        SetSortingLayerAndOrderRecursively(zombie, layer, zombieCount + 1);
+        zombieCount++;
+    }
+
+    private void Announce(Template? banner, string what)
+    {
+        Runtime.Trace?.Mark("announcement", what);
+        if (banner is not null) Instantiate(banner, Vector3.Zero, Vector3.Zero);
+    }
+
+    public bool CheckForZombies()
+    {
+        overlap.Clear();
+        Runtime.Physics.OverlapCircleAll(Vector2.Zero, FieldRadius, LayerMask.GetMask("zombie"), overlap);
+        return overlap.Count > 0;
+    }
+
+    public static void SetSortingLayerAndOrderRecursively(SceneObject obj, string sortingLayerName, int sortingOrder)
+    {
+        var sprite = obj.GetComponent<SpriteRenderer>();
+        if (sprite is not null)
+        {
+            sprite.sortingLayerName = sortingLayerName;
+            sprite.sortingOrder = sortingOrder;
+        }
+        foreach (var child in obj.transform.Children) SetSortingLayerAndOrderRecursively(child.sceneObject, sortingLayerName, sortingOrder);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Sunlane.Engine;
+
+namespace Sunlane.Game.Tests;
+
+public sealed class SpawnerClearingTests
+{
+    [Fact]
+    public void The_trophy_waits_for_zombie_colliders_inside_the_field_circle_only()
+    {
+        // Zombies carry a small circle at their feet: at the middle spawn point it touches the
+        // radius-1000 circle, at the others (about 1016 and 1063 away) it does not.
+        var content = FlowFixture.Content(
+            FlowFixture.ProbeZombie("zombie", ",{\"type\":\"CircleCollider\",\"radius\":5,\"isTrigger\":true}"),
+            FlowFixture.ProbeBanner("trophy"),
+            FlowFixture.Scene("clear", FlowFixture.Camera + """
+                ,{"name":"Hedge","layer":"plant","components":[{"type":"CircleCollider","radius":300}]}
+                ,{"name":"Spawner","components":[{"type":"测试关卡1","zombiePrefabs":["fixtures/zombie"],"trophyPrefab1":"fixtures/trophy"}]}
+                """));
+        var run = FlowFixture.Run(content, "clear", frameTime: 1f / 30f);
+        var spawner = run.Runtime.FindObjectOfType<WaveSpawner>()!;
+        run.RunUntil(15 + 100 + 5);
+
+        var middle = run.Runtime.Named("zombie").Where(z => z.P().Y == 0).ToArray();
+        Assert.NotEmpty(middle);
+        Assert.True(spawner.CheckForZombies());
+        Assert.Empty(run.Runtime.Named("trophy"));
+
+        // The middle lane walks off past the far edge; the outer lanes stay where they entered.
+        foreach (var z in middle) z.transform.Position = new Vector3(-1010, 0, 0);
+        var cleared = run.Runtime.Clock.Time;
+        Assert.True(run.Until(() => run.Runtime.Named("trophy").Length > 0, 3));
+        Assert.InRange(run.Runtime.Clock.Time - cleared, 0, 1 + 2.0 / 30);
+        Assert.NotEmpty(run.Runtime.Named("zombie"));
+        run.Frames(90);
+        Assert.Single(run.Runtime.Named("trophy"));
+        Assert.Equal(Vector3.Zero, run.Runtime.Named("trophy")[0].P());
+    }
+
+    [Fact]
+    public void Sorting_reaches_every_sprite_of_the_hierarchy_inactive_parts_included()
+    {
+        var root = new SceneObject("z");
+        root.AddComponent<SpriteRenderer>();
+        var arm = new SceneObject("arm");
+        arm.transform.SetParent(root.transform);
+        arm.SetActive(false);
+        var hand = new SceneObject("hand");
+        hand.transform.SetParent(arm.transform);
+        var handSprite = hand.AddComponent<SpriteRenderer>();
+        var bare = new SceneObject("bare");
+        bare.transform.SetParent(root.transform);
+
+        WaveSpawner.SetSortingLayerAndOrderRecursively(root, "zombie4", 17);
+
+        Assert.Equal(("zombie4", 17), (root.GetComponent<SpriteRenderer>()!.sortingLayerName, root.GetComponent<SpriteRenderer>()!.sortingOrder));
+        Assert.Equal(("zombie4", 17), (handSprite.sortingLayerName, handSprite.sortingOrder));
+    }
+}
