@@ -34,6 +34,7 @@ internal sealed class WindowHost
             return 1;
         }
         foreach (var e in session.Content.Errors) ConsoleLog.Error(e);
+        _ = SvgArt.WarmUp();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

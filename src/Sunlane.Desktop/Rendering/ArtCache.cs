@@ -6,7 +6,7 @@ namespace Sunlane.Desktop.Rendering;
 /// <summary>
 /// Rasterised art kept on disk between runs, keyed by the SVG's content and the raster step, so a
 /// changed file is rasterised afresh and an unchanged one loads without parsing. A cache that cannot
-/// be read or written is skipped: it only costs time.
+/// be read or written is skipped: it only costs time. Safe to use from several threads.
 /// </summary>
 internal sealed class ArtCache
 {
@@ -18,8 +18,10 @@ internal sealed class ArtCache
 
     public ArtCache(string? dir) { this.dir = dir; }
 
-    public int Hits { get; private set; }
-    public int Misses { get; private set; }
+    private int hits, misses;
+
+    public int Hits => hits;
+    public int Misses => misses;
     public string? Directory => dir;
 
     /// <summary>$XDG_CACHE_HOME/sunlane/art, or ~/.cache/sunlane/art.</summary>
@@ -47,18 +49,18 @@ internal sealed class ArtCache
             using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             Span<byte> header = stackalloc byte[12];
             f.ReadExactly(header);
-            if (!header[..4].SequenceEqual(Magic)) { Misses++; return null; }
+            if (!header[..4].SequenceEqual(Magic)) { Interlocked.Increment(ref misses); return null; }
             var w = BitConverter.ToInt32(header[4..8]);
             var h = BitConverter.ToInt32(header[8..12]);
-            if (w <= 0 || h <= 0 || w > RasterScale.MaxTextureSide || h > RasterScale.MaxTextureSide) { Misses++; return null; }
+            if (w <= 0 || h <= 0 || w > RasterScale.MaxTextureSide || h > RasterScale.MaxTextureSide) { Interlocked.Increment(ref misses); return null; }
             var pixels = new byte[w * h * 4];
             using (var z = new ZLibStream(f, CompressionMode.Decompress)) z.ReadExactly(pixels);
-            Hits++;
+            Interlocked.Increment(ref hits);
             return new PixelImage(w, h, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Misses++;
+            Interlocked.Increment(ref misses);
             return null;
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Sunlane.Engine;
 using Sunlane.Engine.Content;
 using EngineTexture = Sunlane.Engine.Texture;
@@ -23,14 +24,16 @@ internal sealed class SpriteTextures : IDisposable
     private readonly Dictionary<int, GpuTexture> made = new();
     private readonly Dictionary<string, ArtSource?> sources = new();
     private readonly List<object> evicted = new();
+    private readonly Dictionary<(string path, int step), PixelImage> prefetched = new();
     private long frame;
+    private int rasterised;
 
     public SpriteTextures(ContentStore content, ArtCache cache, Log log)
     {
         this.content = content; this.cache = cache; this.log = log;
     }
 
-    public int Rasterised { get; private set; }
+    public int Rasterised => rasterised;
     public int Count => packed.Count + large.Count + made.Count;
     public int AtlasPages => atlas.PageCount;
 
@@ -46,7 +49,7 @@ internal sealed class SpriteTextures : IDisposable
         var key = (sprite.Path, step);
         if (packed.TryGetValue(key, out var region)) { atlas.Touch(region.TextureId, frame); return region; }
         if (large.TryGetValue(key, out var own)) { own.LastUsed = frame; return own.Region; }
-        var image = Raster(sprite.Path, step);
+        if (!prefetched.Remove(key, out var image)) image = Raster(sprite.Path, step);
         if (image is null) return null;
         if (!ArtAtlas.Fits(image))
         {
@@ -60,6 +63,39 @@ internal sealed class SpriteTextures : IDisposable
         foreach (var k in evicted) packed.Remove(((string, int))k);
         packed[key] = region;
         return region;
+    }
+
+    /// <summary>
+    /// Rasterises, in parallel, the pictures of this list that have no texture yet, so a scene's first
+    /// frame waits for the slowest picture rather than for all of them in turn.
+    /// </summary>
+    public void Prefetch(IEnumerable<(Sprite sprite, int step)> wanted)
+    {
+        var missing = wanted.Select(w => (w.sprite.Path, w.step))
+            .Where(k => !packed.ContainsKey(k) && !large.ContainsKey(k) && !prefetched.ContainsKey(k))
+            .Distinct().GroupBy(k => k.Path)
+            .Select(g => (source: Source(g.Key), path: g.Key, steps: g.Select(k => k.step).ToArray()))
+            .Where(g => g.source is not null).ToList();
+        if (missing.Count < 2) return;
+        var done = new ConcurrentBag<((string, int) key, PixelImage? image, string? error)>();
+        // One task per picture: its steps share one parsed SVG, which is not for two threads at once.
+        Parallel.ForEach(missing, g =>
+        {
+            foreach (var step in g.steps)
+            {
+                var image = Raster(g.source!, step, out var error);
+                done.Add(((g.path, step), image, error));
+            }
+        });
+        foreach (var (key, image, error) in done)
+        {
+            if (image is not null) prefetched[key] = image;
+            else if (sources.ContainsKey(key.Item1) && sources[key.Item1] is not null)
+            {
+                log.Error($"art/{key.Item1}.svg: cannot draw it: {error}");
+                sources[key.Item1] = null;
+            }
+        }
     }
 
     /// <summary>The texture for a picture made in code, uploaded again when it was changed.</summary>
@@ -84,19 +120,26 @@ internal sealed class SpriteTextures : IDisposable
     {
         var source = Source(path);
         if (source is null) return null;
+        var image = Raster(source, step, out var error);
+        if (image is null)
+        {
+            log.Error($"art/{path}.svg: cannot draw it: {error}");
+            sources[path] = null;
+        }
+        return image;
+    }
+
+    private PixelImage? Raster(ArtSource source, int step, out string? error)
+    {
+        error = null;
         var key = ArtCache.Key(source.Bytes, step);
         var image = cache.TryLoad(key);
         if (image is not null) return image;
         // Parsed only on a cache miss: a warm start reads pixels and never touches the SVG stack.
         source.Art ??= SvgArt.Load(source.Bytes, out source.Error);
-        if (source.Art is null)
-        {
-            log.Error($"art/{path}.svg: cannot draw it: {source.Error}");
-            sources[path] = null;
-            return null;
-        }
+        if (source.Art is null) { error = source.Error; return null; }
         image = source.Art.Rasterize(RasterScale.OfStep(step));
-        Rasterised++;
+        Interlocked.Increment(ref rasterised);
         cache.Store(key, image);
         return image;
     }
@@ -151,6 +194,7 @@ internal sealed class SpriteTextures : IDisposable
     public void Dispose()
     {
         atlas.Dispose();
+        prefetched.Clear();
         foreach (var t in large.Values) t.Dispose();
         foreach (var t in made.Values) t.Dispose();
         foreach (var s in sources.Values) s?.Art?.Dispose();
