@@ -111,6 +111,7 @@ internal sealed class WindowHost
                 var t1 = clock.Elapsed.TotalSeconds;
 
                 box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                var loadedBefore = renderer.Textures.Loaded;
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.Drawing.Current, box);
                 overlay.Draw(runtime, renderer, box, lastFrameMs, audio.Muted);
@@ -123,6 +124,8 @@ internal sealed class WindowHost
                 stats.Add((t1 - t0) * 1000, (t2 - t1) * 1000);
                 lastFrameMs = (t2 - t0) * 1000;
                 if (frame == 1) ReportStart(renderer, cache, box);
+                // Time spent bringing art in is not play: the game should not leap ahead by it.
+                if (renderer.Textures.Loaded != loadedBefore) frameStart = clock.Elapsed.TotalSeconds - LaunchOptions.FrameTime;
                 if (last || Raylib.WindowShouldClose()) break;
                 if (!o.FixedSteps) WaitForNextFrame(pointer, box, frameStart + LaunchOptions.FrameTime);
             }

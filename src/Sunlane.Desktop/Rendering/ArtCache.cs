@@ -18,11 +18,9 @@ internal sealed class ArtCache
 
     public ArtCache(string? dir) { this.dir = dir; }
 
-    private int hits, misses;
+    private int hits;
 
     public int Hits => hits;
-    public int Misses => misses;
-    public string? Directory => dir;
 
     /// <summary>$XDG_CACHE_HOME/sunlane/art, or ~/.cache/sunlane/art.</summary>
     public static string DefaultDirectory()
@@ -49,10 +47,10 @@ internal sealed class ArtCache
             using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             Span<byte> header = stackalloc byte[12];
             f.ReadExactly(header);
-            if (!header[..4].SequenceEqual(Magic)) { Interlocked.Increment(ref misses); return null; }
+            if (!header[..4].SequenceEqual(Magic)) return null;
             var w = BitConverter.ToInt32(header[4..8]);
             var h = BitConverter.ToInt32(header[8..12]);
-            if (w <= 0 || h <= 0 || w > RasterScale.MaxTextureSide || h > RasterScale.MaxTextureSide) { Interlocked.Increment(ref misses); return null; }
+            if (w <= 0 || h <= 0 || w > RasterScale.MaxTextureSide || h > RasterScale.MaxTextureSide) return null;
             var pixels = new byte[w * h * 4];
             using (var z = new ZLibStream(f, CompressionMode.Decompress)) z.ReadExactly(pixels);
             Interlocked.Increment(ref hits);
@@ -60,7 +58,6 @@ internal sealed class ArtCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Interlocked.Increment(ref misses);
             return null;
         }
     }
@@ -72,7 +69,7 @@ internal sealed class ArtCache
         var temp = file + "." + Environment.ProcessId + ".tmp";
         try
         {
-            System.IO.Directory.CreateDirectory(dir);
+            Directory.CreateDirectory(dir);
             using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             {
                 f.Write(Magic);

@@ -34,6 +34,8 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     public int Rasterised => rasterised;
+    /// <summary>Pictures brought to the GPU so far, from the cache or freshly rasterised.</summary>
+    public int Loaded { get; private set; }
     public int Count => packed.Count + large.Count + made.Count;
     public int AtlasPages => atlas.PageCount;
 
@@ -51,6 +53,7 @@ internal sealed class SpriteTextures : IDisposable
         if (large.TryGetValue(key, out var own)) { own.LastUsed = frame; return own.Region; }
         if (!prefetched.Remove(key, out var image)) image = Raster(sprite.Path, step);
         if (image is null) return null;
+        Loaded++;
         if (!ArtAtlas.Fits(image))
         {
             own = GpuTexture.Upload(image, SvgArt.Border);
