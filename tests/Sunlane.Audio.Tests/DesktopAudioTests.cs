@@ -64,14 +64,15 @@ public class DesktopAudioTests
 
         // Later on, a one-shot that can't start in time is dropped; a loop starts whenever it can.
         var gate2 = new Gate();
-        var slow = new DesktopAudio(device, new SoundCache(gate2.Render), TextWriter.Null, () => now);
-        slow.Play(Clip("late"), 1f, false);
-        slow.Play(Clip("late-music"), 1f, true);
+        var cache2 = new SoundCache(gate2.Render);
+        var slow = new DesktopAudio(device, cache2, TextWriter.Null, () => now);
+        var late = Clip("late");
+        var lateMusic = Clip("late-music");
+        slow.Play(late, 1f, false);
+        slow.Play(lateMusic, 1f, true);
         now += DesktopAudio.LateEffect + 0.1;
         gate2.Open.Set();
-        Thread.Sleep(50);
-        for (var i = 0; i < 100 && slow.VoiceCount != 1; i++) { Thread.Sleep(10); slow.Update(); }
-        slow.Update();
+        Settle(slow, cache2, late); Settle(slow, cache2, lateMusic);
         Assert.Equal("late-music", device.Started[^1].sound);
         Assert.DoesNotContain(device.Started, s => s.sound == "late");
     }

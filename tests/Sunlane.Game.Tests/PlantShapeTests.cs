@@ -58,7 +58,7 @@ public class PlantShapeTests
         var w = new PlantWorld().WithSounds();
         var (_, shooter, anim) = Peashooter(w);
         PlantWorld.Set(shooter, "yAttackOffset", 150f);
-        w.Zombie(300, 140); // its box spans y 130..300: above the plant's own ray at y 0
+        w.Zombie(300, 140); // its box spans y 90..280: above the plant's own ray at y 0
         w.Frames(2);
         Assert.True(anim.GetBool("IsAttack"));
 

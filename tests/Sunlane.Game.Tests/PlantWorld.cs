@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Sunlane.Engine;
 using Sunlane.Engine.Content;
+using Sunlane.Engine.Harness;
 
 namespace Sunlane.Game.Tests;
 
@@ -15,11 +16,11 @@ internal sealed class PlantWorld
 
     private static readonly Lazy<string> ContentRoot = new(CopyContent);
 
-    public PlantWorld(ulong seed = 1)
+    public PlantWorld(ulong seed = 1, TraceWriter? trace = null)
     {
         Runtime.ResetStatics();
         Store = new ContentStore(ContentRoot.Value, new[] { typeof(GameContent).Assembly, typeof(PlantWorld).Assembly });
-        Rt = new Runtime(Store, seed);
+        Rt = new Runtime(Store, seed) { Trace = trace };
     }
 
     public ContentStore Store { get; }
@@ -53,14 +54,14 @@ internal sealed class PlantWorld
     /// <summary>Live objects whose name is <paramref name="name"/>.</summary>
     public List<SceneObject> Named(string name) => Rt.AllActiveObjects().Where(o => o.name == name && !o.IsDestroyed).ToList();
 
-    /// <summary>A fixture zombie standing with its feet at (x, y): a trigger box from 10 below them to 160 above, on "zombie".</summary>
+    /// <summary>A fixture zombie standing with its feet at (x, y): a trigger box from 50 below them to 140 above (as the zombie templates), on "zombie".</summary>
     public PlantFixtureZombie Zombie(float x, float y, float hp = 200, string tag = "zombie", float walkSpeed = 0)
     {
         var o = new SceneObject("PlantFixtureZombie") { tag = tag, layer = Rt.Settings.LayerIndex("zombie") };
         o.transform.Position = new Vector3(x, y, 0);
         var box = o.AddComponent<BoxCollider>();
-        box.size = new Vector2(80, 170);
-        box.offset = new Vector2(0, 75);
+        box.size = new Vector2(80, 190);
+        box.offset = new Vector2(0, 45);
         box.isTrigger = true;
         var body = o.AddComponent<Body>();
         body.bodyType = BodyType.Kinematic;
@@ -77,8 +78,8 @@ internal sealed class PlantWorld
         var o = new SceneObject("Dummy") { tag = tag, layer = Rt.Settings.LayerIndex("zombie") };
         o.transform.Position = new Vector3(x, y, 0);
         var box = o.AddComponent<BoxCollider>();
-        box.size = new Vector2(80, 170);
-        box.offset = new Vector2(0, 75);
+        box.size = new Vector2(80, 190);
+        box.offset = new Vector2(0, 45);
         box.isTrigger = true;
         return Rt.Add(o);
     }
@@ -162,6 +163,14 @@ internal sealed class PlantFixtureZombie : zombiebase
     public readonly List<string> Hits = new();
     /// <summary>Where each projectile was when it struck.</summary>
     public readonly List<Vector3> HitAt = new();
+
+    /// <summary>Set when the zombie should fall at 0 hit points (a lane fight); otherwise it only counts.</summary>
+    public bool Mortal;
+
+    protected override void FixedUpdate()
+    {
+        if (Mortal && totalHP <= deadLimit) Destroy(gameObject);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

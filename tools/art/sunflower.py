@@ -8,9 +8,9 @@ Rig (offsets of each part's pivot from the plant root, world units, y up; draw o
 | back leaf | sunflower/leaf_back.svg | 70 x 36 | leaf base | (-4, 6) |
 | stem | sunflower/stem.svg | 76 x 84 | stem base = root | (0, 0) |
 | left head 左头 | sunflower/head.svg | 66 x 74 | neck | (-26, 70) |
-| its glow Sun1 | sunflower/glow.svg | 96 x 96 | centre | (0, 34) from the neck |
+| its glow Sun1 | sunflower/glow.svg | 96 x 96 | centre | (0, 33) from the neck |
 | right head 右头 | sunflower/head.svg | 66 x 74 | neck | (26, 78) |
-| its glow Sun2 | sunflower/glow.svg | 96 x 96 | centre | (0, 34) from the neck |
+| its glow Sun2 | sunflower/glow.svg | 96 x 96 | centre | (0, 33) from the neck |
 | front leaf | sunflower/leaf_front.svg | 78 x 38 | leaf base | (4, 5) |
 """
 import math

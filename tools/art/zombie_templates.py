@@ -78,7 +78,7 @@ def zombie(name, controller_fields, cone=None):
         "components": [
             sprite("effects/shadow"),
             {"type": "Body", "bodyType": "Kinematic", "gravityScale": 0},
-            {"type": "BoxCollider", "isTrigger": True, "size": [80, 210], "offset": [-6, 115]},
+            {"type": "BoxCollider", "isTrigger": True, "size": [80, 190], "offset": [-6, 45]},
             {"type": "Animator", "controller": "zombies/zombie"},
             dict({"type": "zombiecontroller"}, **fields),
             {"type": "zombieFSM"},

@@ -12,9 +12,10 @@ internal sealed class RaylibSoundDevice : ISoundDevice
     private const int MaxOverlap = 8;
 
     private readonly Dictionary<string, Bank> banks = new();
-    private readonly Dictionary<string, byte[]> waves = new();
+    private readonly Dictionary<string, (RenderedSound source, byte[] bytes)> waves = new();
     private readonly Dictionary<int, (Bank bank, int slot)> effects = new();
-    private readonly Dictionary<int, Music> streams = new();
+    // Each stream keeps its WAV bytes alive: raylib reads them for as long as the stream is open.
+    private readonly Dictionary<int, (Music music, byte[] wav)> streams = new();
     private int next;
 
     private RaylibSoundDevice() { }
@@ -41,14 +42,13 @@ internal sealed class RaylibSoundDevice : ISoundDevice
         var handle = ++next;
         if (loop)
         {
-            if (!waves.TryGetValue(sound.Name, out var wav) || wav.Length != 44 + sound.Samples.Length * 2)
-                waves[sound.Name] = wav = WaveFile.Build(sound);
-            // The stream reads the pinned bytes for as long as it is open; they stay in the table until shutdown.
-            var music = Raylib.LoadMusicStreamFromMemory(".wav", wav);
+            if (!waves.TryGetValue(sound.Name, out var cached) || cached.source != sound)
+                waves[sound.Name] = cached = (sound, WaveFile.Build(sound));
+            var music = Raylib.LoadMusicStreamFromMemory(".wav", cached.bytes);
             music.Looping = true;
             Raylib.SetMusicVolume(music, volume);
             Raylib.PlayMusicStream(music);
-            streams[handle] = music;
+            streams[handle] = (music, cached.bytes);
             return handle;
         }
         var bank = BankFor(sound);
@@ -70,8 +70,9 @@ internal sealed class RaylibSoundDevice : ISoundDevice
 
     public void Stop(int handle)
     {
-        if (streams.Remove(handle, out var music))
+        if (streams.Remove(handle, out var stream))
         {
+            var music = stream.music;
             Raylib.StopMusicStream(music);
             Raylib.UnloadMusicStream(music);
         }
@@ -85,25 +86,25 @@ internal sealed class RaylibSoundDevice : ISoundDevice
 
     public void Pause(int handle)
     {
-        if (streams.TryGetValue(handle, out var music)) Raylib.PauseMusicStream(music);
+        if (streams.TryGetValue(handle, out var stream)) Raylib.PauseMusicStream(stream.music);
         else if (Owned(handle, out var bank, out var slot)) { Raylib.PauseSound(bank.Sounds[slot]); bank.Paused[slot] = true; }
     }
 
     public void Resume(int handle)
     {
-        if (streams.TryGetValue(handle, out var music)) Raylib.ResumeMusicStream(music);
+        if (streams.TryGetValue(handle, out var stream)) Raylib.ResumeMusicStream(stream.music);
         else if (Owned(handle, out var bank, out var slot)) { Raylib.ResumeSound(bank.Sounds[slot]); bank.Paused[slot] = false; }
     }
 
     public void SetVolume(int handle, float volume)
     {
-        if (streams.TryGetValue(handle, out var music)) Raylib.SetMusicVolume(music, volume);
+        if (streams.TryGetValue(handle, out var stream)) Raylib.SetMusicVolume(stream.music, volume);
         else if (Owned(handle, out var bank, out var slot)) Raylib.SetSoundVolume(bank.Sounds[slot], volume);
     }
 
     public void Update()
     {
-        foreach (var music in streams.Values) Raylib.UpdateMusicStream(music);
+        foreach (var stream in streams.Values) Raylib.UpdateMusicStream(stream.music);
         // Forget one-shots that have finished, so the table doesn't grow with every shot fired.
         foreach (var (handle, e) in effects.ToList())
             if (e.bank.Owners[e.slot] != handle || (!e.bank.Paused[e.slot] && !Raylib.IsSoundPlaying(e.bank.Sounds[e.slot])))
@@ -115,13 +116,9 @@ internal sealed class RaylibSoundDevice : ISoundDevice
 
     public void Dispose()
     {
-        foreach (var music in streams.Values) { Raylib.StopMusicStream(music); Raylib.UnloadMusicStream(music); }
+        foreach (var stream in streams.Values) { Raylib.StopMusicStream(stream.music); Raylib.UnloadMusicStream(stream.music); }
         streams.Clear();
-        foreach (var bank in banks.Values)
-        {
-            for (var i = bank.Sounds.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(bank.Sounds[i]);
-            Raylib.UnloadSound(bank.Sounds[0]);
-        }
+        foreach (var bank in banks.Values) Unload(bank);
         banks.Clear();
         Raylib.CloseAudioDevice();
     }
@@ -135,17 +132,24 @@ internal sealed class RaylibSoundDevice : ISoundDevice
 
     private Bank BankFor(RenderedSound sound)
     {
-        if (banks.TryGetValue(sound.Name, out var bank) && bank.Frames == sound.Samples.Length) return bank;
+        if (banks.TryGetValue(sound.Name, out var bank) && bank.Source == sound) return bank;
         if (bank is not null)
         {
-            for (var i = bank.Sounds.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(bank.Sounds[i]);
-            Raylib.UnloadSound(bank.Sounds[0]);
+            // The clip was rendered anew (its recipe changed): its old soundings end with it.
+            foreach (var (handle, e) in effects.ToList()) if (e.bank == bank) effects.Remove(handle);
+            Unload(bank);
         }
         var wave = Raylib.LoadWaveFromMemory(".wav", WaveFile.Build(sound));
         var baseSound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
-        banks[sound.Name] = bank = new Bank(baseSound, sound.Samples.Length);
+        banks[sound.Name] = bank = new Bank(baseSound, sound);
         return bank;
+    }
+
+    private static void Unload(Bank bank)
+    {
+        for (var i = bank.Sounds.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(bank.Sounds[i]);
+        Raylib.UnloadSound(bank.Sounds[0]);
     }
 
     /// <summary>One clip's playable copies: the loaded sound and aliases sharing its samples.</summary>
@@ -153,9 +157,9 @@ internal sealed class RaylibSoundDevice : ISoundDevice
     {
         private readonly Queue<int> order = new();
 
-        public Bank(Sound first, int frames) { Sounds.Add(first); Owners.Add(0); Paused.Add(false); Frames = frames; }
+        public Bank(Sound first, RenderedSound source) { Sounds.Add(first); Owners.Add(0); Paused.Add(false); Source = source; }
 
-        public int Frames { get; }
+        public RenderedSound Source { get; }
         public List<Sound> Sounds { get; } = new();
         public List<int> Owners { get; } = new();
         public List<bool> Paused { get; } = new();

@@ -126,41 +126,24 @@ public sealed class Runtime
     // ---------------------------------------------------------------- objects
 
     public SceneObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
-    {
-        var obj = ObjectBuilder.BuildTemplate(this, template);
-        if (parent is not null) obj.transform.SetParent(parent, false);
-        obj.transform.Position = position;
-        obj.transform.EulerAngles = eulerAngles;
-        RegisterTree(obj, traceCreated: true);
-        Awaken(obj);
-        return obj;
-    }
+        => Place(ObjectBuilder.BuildTemplate(this, template), parent, position, eulerAngles);
 
     /// <summary>Instantiates keeping the template's local placement under <paramref name="parent"/>.</summary>
     public SceneObject Instantiate(Template template, Transform? parent)
-    {
-        var obj = ObjectBuilder.BuildTemplate(this, template);
-        if (parent is not null) obj.transform.SetParent(parent, false);
-        RegisterTree(obj, traceCreated: true);
-        Awaken(obj);
-        return obj;
-    }
+        => Place(ObjectBuilder.BuildTemplate(this, template), parent, null, null);
 
     /// <summary>Copies a live object (its spec is rebuilt from the content it came from).</summary>
     public SceneObject Clone(SceneObject original, Vector3 position, Vector3 eulerAngles, Transform? parent)
-    {
-        var obj = ObjectBuilder.CloneLive(this, original);
-        if (parent is not null) obj.transform.SetParent(parent, false);
-        obj.transform.Position = position;
-        obj.transform.EulerAngles = eulerAngles;
-        RegisterTree(obj, traceCreated: true);
-        Awaken(obj);
-        return obj;
-    }
+        => Place(ObjectBuilder.CloneLive(this, original), parent, position, eulerAngles);
 
     /// <summary>Adds an object built in code (tests, generated objects) to the run.</summary>
-    public SceneObject Add(SceneObject obj)
+    public SceneObject Add(SceneObject obj) => Place(obj, null, null, null);
+
+    private SceneObject Place(SceneObject obj, Transform? parent, Vector3? position, Vector3? eulerAngles)
     {
+        if (parent is not null) obj.transform.SetParent(parent, false);
+        if (position is { } p) obj.transform.Position = p;
+        if (eulerAngles is { } e) obj.transform.EulerAngles = e;
         RegisterTree(obj, traceCreated: true);
         Awaken(obj);
         return obj;

@@ -228,9 +228,10 @@ public sealed partial class GameManager : Behaviour
         return (int)Math.Round((double)d, MidpointRounding.ToEven);
     }
 
-    /// <summary>Nearest grid point; ties keep the earlier point. Any position has one when points exist.</summary>
+    /// <summary>Nearest grid point; ties keep the earlier point. Any position has one when points exist (else the origin).</summary>
     public Vector2 GetNearestPoint(Vector2 position)
     {
+        if (Points.Count == 0) return Vector2.Zero;
         var best = Points[0];
         var d = Vector2.Distance(best, position);
         foreach (var p in Points)

@@ -53,6 +53,6 @@ public class BattleCombatantBaseTests
         var bare = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("bb")!, Vector3.Zero);
         bare.GetComponent<FixtureBullet>()!.SetSortingOrder(3);
         Assert.Null(bare.GetComponent<SpriteRenderer>());
-        Assert.Empty(b.UnexpectedErrors());
+        Assert.Empty(b.Errors());
     }
 }

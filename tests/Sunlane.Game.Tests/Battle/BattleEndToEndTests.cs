@@ -21,7 +21,7 @@ public class BattleEndToEndTests
     private static (HarnessRun run, TraceWriter trace) Start(ulong seed = 7)
     {
         var trace = TraceWriter.InMemory();
-        var content = BattleFixture.WithPlants();
+        var content = GameContent.Open();
         var run = new HarnessRun(content, new HarnessOptions { Scene = "level1-1", Seed = seed, Input = InputScript.Parse(Script, "battle"), Trace = trace });
         return (run, trace);
     }
@@ -32,7 +32,7 @@ public class BattleEndToEndTests
     private static double TimeOf(JsonElement e) => double.Parse(e.GetProperty("time").GetString()!, CultureInfo.InvariantCulture);
 
     [Fact]
-    public void Level_1_1_scripted_a_sky_sun_pays_25_then_the_ready_card_places_a_peashooter_for_100()
+    public void Level_1_1_scripted_a_sky_sun_pays_25_then_the_ready_card_places_the_peashooter_for_100()
     {
         var (run, trace) = Start();
         run.Seconds(10.4);
@@ -45,7 +45,7 @@ public class BattleEndToEndTests
 
         var plant = Assert.Single(run.Runtime.AllActiveObjects(), o => o.name == "植物7");
         Assert.Equal(new Vector3(-380, 150, 0), plant.transform.Position);
-        Assert.Equal(new Vector2(-380, 150), plant.GetComponent<FixturePlant>()!.GridPosition);
+        Assert.Equal(new Vector2(-380, 150), plant.GetComponent<plantbase>()!.GridPosition);
         Assert.Equal(new[] { "500", "525", "425" }, SunTests.CounterTexts(trace));
         Assert.True(card.currCDTime < card.CDTime);
         Assert.InRange(card.MaskImage!.transform.LocalScale.Y, 0.5f, 1f);
@@ -64,6 +64,7 @@ public class BattleEndToEndTests
         var placed = Events(trace, "created").Single(e => e.GetProperty("name").GetString() == "植物7");
         Assert.Equal("-380", placed.GetProperty("x").GetString());
         Assert.Equal(GameManager.SortingOrderFor(new Vector3(-380, 150, 0)), placed.GetProperty("order").GetInt32());
+        Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -115,15 +115,6 @@ public sealed class BattleRun
     public SceneObject[] Named(string name) => Runtime.AllActiveObjects().Where(o => o.name == name).ToArray();
     public SceneObject[] NamedIncludingInactive(string name) => Runtime.Objects.Where(o => !o.IsDestroyed && o.name == name).ToArray();
 
-    /// <summary>Errors logged other than for sounds and art that are still being made (and the silence that follows).</summary>
-    public List<string> UnexpectedErrors() => Runtime.Log.Entries
-        .Where(e => e.Level == LogLevel.Error && !PendingAsset(e.Text))
-        .Select(e => e.Text).ToList();
-
-    private bool PendingAsset(string text)
-        => text.Contains("sound '") || text.Contains("sprite '")
-        || (text == "音乐未被指定！" && !File.Exists(Path.Combine(Runtime.Content.Root, "sounds", "music_level1.json")));
-
     public List<string> Errors() => Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
 
     public List<string> Sounds => Run.Audio.Played.Select(p => p.clip).ToList();

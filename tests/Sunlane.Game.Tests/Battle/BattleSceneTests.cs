@@ -21,7 +21,7 @@ public class BattleSceneTests
         var b = new BattleRun(GameContent.Open(), scene);
         b.Frames(2);
 
-        Assert.Empty(b.UnexpectedErrors());
+        Assert.Empty(b.Errors());
         var layout = b.Runtime.Find("CardBar/Cards")!.transform;
         var cards = layout.Children.Select(c => c.sceneObject.GetComponent<Card>()!).ToArray();
         Assert.Equal(names, cards.Select(c => c.PlantName));

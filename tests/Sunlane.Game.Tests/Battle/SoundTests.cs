@@ -74,7 +74,7 @@ public class SoundTests
         AudioManager.Instance!.PlaypopSound();
         AudioManager.Instance.PlaySound(null, 1);
         Assert.Empty(Effects(b));
-        Assert.Empty(b.UnexpectedErrors());
+        Assert.Empty(b.Errors());
 
         var bare = Battle(extra: BattleFixture.Edited("scenes/battle/core.json", n =>
             n["objects"]!.AsArray().Single(o => (string?)o!["name"] == "AudioManager")!["components"]!.AsArray().RemoveAt(0)));

@@ -7,7 +7,7 @@ namespace Sunlane.Game.Tests.Battle;
 
 public class SunTests
 {
-    private static readonly Vector3 IconWorld = new(-865, 485, 0);
+    private static readonly Vector3 IconWorld = new(-864, 484, 0);
 
     private static SceneObject Spawn(BattleRun b, Template? t, float x, float y) => Behaviour.Instantiate(t!, new Vector3(x, y, 0));
 
@@ -169,9 +169,11 @@ public class SunTests
         var s = Spawn(b, b.Manager.prefabs_sun, 500, -300);
         b.PressAt(500, -300);
         Assert.Equal(1, b.Sounds.Count(x => x == "fly"));
+        Time.timeScale = 0;   // holds it still under the pointer
         b.Pointer.MoveWorld(s.transform.Position.X, s.transform.Position.Y);
         b.Pointer.PressPrimary();
         b.Frames(1);
+        Time.timeScale = 1;
         Assert.Equal(2, b.Sounds.Count(x => x == "fly"));
         Assert.True(b.Run.Until(() => s.IsDestroyed, 3));
         Assert.Equal("525", b.Counter);
