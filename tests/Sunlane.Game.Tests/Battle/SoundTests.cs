@@ -9,8 +9,11 @@ public class SoundTests
 
     private static AudioClip Clip(BattleRun b, string name) => b.Runtime.Content.LoadClip(name)!;
 
+    // The level's own intro cues play beside the effects under test.
+    private static readonly string[] IntroCues = { "ready", "go", "ambience" };
+
     private static List<(string clip, float volume, bool loop)> Effects(BattleRun b)
-        => b.Run.Audio.Played.Where(p => !p.clip.StartsWith("music", StringComparison.Ordinal)).ToList();
+        => b.Run.Audio.Played.Where(p => !p.clip.StartsWith("music", StringComparison.Ordinal) && !IntroCues.Contains(p.clip)).ToList();
 
     [Fact]
     public void PlaySound_plays_a_clip_at_most_once_per_tenth_of_a_second_of_game_time()
