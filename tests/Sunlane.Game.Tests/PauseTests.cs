@@ -15,6 +15,15 @@ public sealed class PauseTests
         return (run, pointer);
     }
 
+    private static void TapAt(HarnessRun run, TestPointer pointer, float x, float y)
+    {
+        pointer.MoveWorld(x, y);
+        pointer.PressPrimary();
+        run.Frames(1);
+        pointer.ReleasePrimary();
+        run.Frames(1);
+    }
+
     private static void Tap(HarnessRun run, TestPointer pointer, bool secondary = false)
     {
         pointer.MoveWorld(880, 490);
@@ -47,6 +56,14 @@ public sealed class PauseTests
         Assert.False(panel.ActiveInHierarchy);
         run.RunUntil(15.1);
         Assert.NotEmpty(run.Runtime.Named("SpawnPoint1"));
+
+        // The panel says "click to resume": while it shows, a tap on it resumes too.
+        Tap(run, pointer);
+        Assert.Equal(0f, Time.timeScale);
+        TapAt(run, pointer, 0, 0);
+        Assert.Equal(1f, Time.timeScale);
+        TapAt(run, pointer, 0, 0);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]
