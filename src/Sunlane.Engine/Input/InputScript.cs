@@ -25,7 +25,7 @@ public sealed class InputScript
         catch (Exception e) when (e is InvalidOperationException or FormatException)
         {
             // A value of the wrong JSON kind (a string where a number belongs, …).
-            throw new InputScriptException($"{sourceName}: a value has the wrong type ({e.Message})");
+            throw new InputScriptException($"{sourceName}: malformed: a value has the wrong type ({e.Message})");
         }
     }
 
