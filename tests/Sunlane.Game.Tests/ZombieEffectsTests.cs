@@ -90,7 +90,7 @@ public sealed class ZombieEffectsTests
     }
 
     [Fact]
-    public void At_death_the_head_falls_free_then_the_body_fades_in_255_steps_after_its_first_second()
+    public void At_death_the_head_falls_free_and_fades_then_the_body_fades_in_255_steps_after_its_first_second()
     {
         var w = new ZombieWorld();
         var z = w.Zombie("zombies/zombie");
@@ -123,10 +123,15 @@ public sealed class ZombieEffectsTests
             Assert.All(steps[i].alphas, a => Assert.Equal((255 - i) / 255f, a, 5));
         Assert.All(frames.Take(fading), f => Assert.All(f.alphas, a => Assert.Equal(1f, a)));
 
-        // The head lies fully visible for a second and 255 frames, then vanishes, before the body goes.
+        // The head lies fully visible for a second, fades out over 255 frames, then goes, before the body does.
         var headGone = frames.FindIndex(f => !f.head);
         Assert.InRange(frames[headGone].time - died, 1 + 255 * ZombieWorld.Frame, 1 + 258 * ZombieWorld.Frame);
-        Assert.All(frames.Take(headGone), f => Assert.Equal(1f, f.headAlpha));
+        var headFading = frames.FindIndex(f => f.headAlpha < 1f) - 1;
+        Assert.InRange(frames[headFading].time - died, 0.98, 1.08);
+        Assert.All(frames.Take(headFading), f => Assert.Equal(1f, f.headAlpha));
+        var headSteps = frames.Skip(headFading).Take(headGone - headFading).ToList();
+        Assert.Equal(255, headSteps.Count);
+        for (var i = 0; i < 255; i++) Assert.Equal((255 - i) / 255f, headSteps[i].headAlpha, 5);
         Assert.Empty(w.Errors);
     }
 }

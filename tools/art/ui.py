@@ -114,6 +114,12 @@ def build():
         nail(d, x, y, 3.5)
     d.save("ui/shovel_slot.svg")
 
+    # ---- placement cell box: one lawn cell, its pivot on the grid point (30 below the cell's centre)
+    d = Doc(150, 180, "0.5 0.6667", "cbox")
+    d.add(rect(4, 4, 142, 172, 16, fill="#FFFFFF", op=0.55),
+          rect(4, 4, 142, 172, 16, fill="none", stroke="#FFFFFF", sw=6))
+    d.save("ui/cell_box.svg")
+
     d = Doc(16, 16, None, "white")
     d.add(rect(0, 0, 16, 16, fill="#FFFFFF"))
     d.save("ui/white.svg")

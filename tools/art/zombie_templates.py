@@ -88,11 +88,15 @@ def zombie(name, controller_fields, cone=None):
 
 
 def shed(name, child, picture, position, controller, layer="zombie", rotation=None):
-    """A piece the zombie drops: a bare root at the zombie's feet with the picture on a child."""
+    """A piece the zombie drops: a bare root at the zombie's feet with the picture on a child.
+
+    The zombie removes it after a second; 摧毁 removes it after two whatever happens, so one whose
+    zombie went first does not stay in the scene for good.
+    """
     c = {"name": child, "position": list(position), "components": [sprite(picture, layer)]}
     if rotation is not None:
         c["rotation"] = rotation
-    return {"name": name, "components": [{"type": "Animator", "controller": controller}], "children": [c]}
+    return {"name": name, "components": [{"type": "Animator", "controller": controller}, {"type": "摧毁"}], "children": [c]}
 
 
 def write(rel, data):
@@ -118,8 +122,9 @@ def build():
     write("zombie_cone_hat.json", shed("zombie_cone_hat", "锥", "zombies/cone/cone_damaged2", cone, "zombies/zombie_hat_fall"))
     write("zombie_ash.json", {"name": "zombie_ash", "components": [
         sprite(f"{ART}/ash"), {"type": "Animator", "controller": "zombies/zombie_ash"}]})
+    # A frost crust whose freeze was cut short by a second cold hit is no longer the zombie's to remove.
     write("zombie_frost.json", {"name": "zombie_frost", "components": [
-        sprite(f"{ART}/frost", "effect"), {"type": "Animator", "controller": "zombies/zombie_frost"}]})
+        sprite(f"{ART}/frost", "effect"), {"type": "Animator", "controller": "zombies/zombie_frost"}, {"type": "摧毁"}]})
 
 
 if __name__ == "__main__":

@@ -12,6 +12,7 @@ public sealed class tranBox : Behaviour
     private static readonly Color Translucent = new(1f, 1f, 1f, 0.43137255f);
     /// <summary>Where a preview waits when the pointer is far from every grid point.</summary>
     private static readonly Vector3 ParkingSpot = new(-1500, 0, 0);
+    private const string GhostName = "Ghost";
 
     [SerializeField] private string plantName = "PeaShooter";
     public Color color = Color.white;
@@ -54,6 +55,7 @@ public sealed class tranBox : Behaviour
         follower.transform.LocalScale = new Vector3(28, 28, 28);
         gridPicture.transform.LocalScale = Vector3.One;
 
+        ShowGhost(gridPicture);
         SetPictureColor(follower, Translucent);
         SetSpriteColorForChildren(gridPicture, new Color32(255, 255, 255, 110));
 
@@ -111,6 +113,16 @@ public sealed class tranBox : Behaviour
             if (s is not null) s.sortingLayerName = sortingLayerName;
             SetSortingLayerForChildren(child.sceneObject, sortingLayerName);
         }
+    }
+
+    /// <summary>
+    /// A card picture is a UI image, which the lawn does not draw; its inactive "Ghost" child is the
+    /// world copy, at the plant's size with the plant's foot on the picture's root (the grid point).
+    /// </summary>
+    private static void ShowGhost(SceneObject picture)
+    {
+        var ghost = picture.transform.Find(GhostName);
+        if (ghost is not null) ghost.sceneObject.SetActive(true);
     }
 
     // Card pictures are UI images; where a picture has no world sprite its image's art stands in.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Sunlane.Engine;
 using Sunlane.Engine.Content;
@@ -161,7 +162,7 @@ public static class BattleFixture
     /// <summary>A content file of the game, changed by <paramref name="edit"/>, for a fixture.</summary>
     public static (string path, string text) Edited(string path, Action<JsonNode> edit)
     {
-        var node = JsonNode.Parse(File.ReadAllText(Path.Combine(Source, path)))!;
+        var node = JsonNode.Parse(File.ReadAllText(Path.Combine(Source, path)), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
         edit(node);
         return (path, node.ToJsonString());
     }

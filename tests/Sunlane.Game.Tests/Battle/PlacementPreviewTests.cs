@@ -63,10 +63,13 @@ public class PlacementPreviewTests
         var follower = Assert.Single(holder.transform.Children).sceneObject;
         Assert.Equal(new Vector3(28, 28, 28), follower.transform.LocalScale);
         Assert.Equal(Translucent, follower.GetComponent<Image>()!.color);
-        // The card picture's art stands in for the follower's sprite, drawn over the zombies.
+        // The card picture's art stands in for the follower's sprite, drawn over everything on the lawn.
         var holderSprite = holder.GetComponent<SpriteRenderer>()!;
         Assert.Equal("cards/植物5", holderSprite.sprite!.Path);
-        Assert.Equal("zombie", holderSprite.sortingLayerName);
+        Assert.Equal("top", holderSprite.sortingLayerName);
+        // The grid picture shows its plant-sized ghost; the follower keeps its own hidden.
+        Assert.True(grid.transform.Find("Ghost")!.sceneObject.ActiveInHierarchy);
+        Assert.False(follower.transform.Find("Ghost")!.sceneObject.ActiveSelf);
 
         b.Pointer.MoveWorld(123, -45);
         b.Frames(1);

@@ -5,7 +5,7 @@ namespace Sunlane.Game.Tests.Battle;
 
 public class ShovelTests
 {
-    private static readonly Vector3 Home = new(190, 470, 0);
+    private static readonly Vector3 Home = new(190, 530, 0);
 
     private static BattleRun AfterLockout(params (string, string)[] extra)
     {

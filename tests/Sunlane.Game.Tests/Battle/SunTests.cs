@@ -7,7 +7,8 @@ namespace Sunlane.Game.Tests.Battle;
 
 public class SunTests
 {
-    private static readonly Vector3 IconWorld = new(-864, 484, 0);
+    // The camera looks 60 above the lawn's centre, so the icon's world point is 60 higher than its screen offset.
+    private static readonly Vector3 IconWorld = new(-864, 544, 0);
 
     private static SceneObject Spawn(BattleRun b, Template? t, float x, float y) => Behaviour.Instantiate(t!, new Vector3(x, y, 0));
 
@@ -222,12 +223,12 @@ public class SunTests
         var holder = b.Runtime.Find("ShovelHolder")!;
         var bar = b.Runtime.Find("CardBar")!;
         b.RunUntil(4.49);
-        Assert.Equal(new Vector3(190, 635, 0), holder.transform.Position);
+        Assert.Equal(new Vector3(190, 695, 0), holder.transform.Position);
         Assert.Equal(new Vector3(0, -165, 0), bar.transform.Position);
         b.RunUntil(4.6);
-        Assert.InRange(holder.transform.Position.Y, 600, 634.9f);
+        Assert.InRange(holder.transform.Position.Y, 660, 694.9f);
         b.RunUntil(7.05);
-        Assert.Equal(new Vector3(190, 470, 0), holder.transform.Position);
+        Assert.Equal(new Vector3(190, 530, 0), holder.transform.Position);
         Assert.Equal(new Vector3(0, 0, 0), bar.transform.Position);   // down the screen: y grows downwards there
     }
 }

@@ -243,6 +243,7 @@ public sealed class zombiecontroller : zombiebase
         {
             var facing = stepSpeed >= 0 ? Vector3.Zero : new Vector3(0, 180, 0);
             var left = Instantiate(afterHitPrefab, transform.Position, facing);
+            DrawWithZombie(left);
             Destroy(left, afterHitSeconds);
         }
         Destroy(gameObject);
@@ -315,7 +316,11 @@ public sealed class zombiecontroller : zombiebase
     {
         if (!anim.Missing()) anim.enabled = false;
         SetVelocity(Vector2.Zero);
-        if (prefabToSpawn is not null) spawnedPrefab = Instantiate(prefabToSpawn, transform.Position, Vector3.Zero);
+        if (prefabToSpawn is not null)
+        {
+            spawnedPrefab = Instantiate(prefabToSpawn, transform.Position, Vector3.Zero);
+            DrawWithZombie(spawnedPrefab);
+        }
     }
 
     public void PlayAnimationAtHalfSpeed()
@@ -357,6 +362,7 @@ public sealed class zombiecontroller : zombiebase
         RemoveSprite(FindTransform(transform, "右手2/掉手3", "右手/掉手3"));
         if (hand is null) return;
         var arm = Instantiate(hand, transform.Position + Forward() * FallingPartDepth, transform.EulerAngles);
+        DrawWithZombie(arm);
         StartRoutine(DestroyHandAfterDelay(arm));
     }
 
@@ -365,7 +371,23 @@ public sealed class zombiecontroller : zombiebase
         if (maozi is null) return;
         var at = transform.Position + Forward() * FallingPartDepth + Up() * HatHeight;
         var hat = Instantiate(maozi, at, transform.EulerAngles);
+        DrawWithZombie(hat);
         StartRoutine(DestroyHandAfterDelay(hat));
+    }
+
+    /// <summary>
+    /// A piece the zombie sheds or leaves behind draws in the zombie's lane layer and order; made later
+    /// than the zombie, it then draws just in front of it rather than behind every lane's zombies.
+    /// </summary>
+    private void DrawWithZombie(SceneObject piece)
+    {
+        var own = GetComponent<SpriteRenderer>();
+        if (own is null) return;
+        foreach (var s in piece.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            s.sortingLayerName = own.sortingLayerName;
+            s.sortingOrder = own.sortingOrder;
+        }
     }
 
     public void ChangeImageOnPrefab1() => SetConePicture(newImageSprite1);
@@ -411,11 +433,19 @@ public sealed class zombiecontroller : zombiebase
         if (sr is not null) StartRoutine(HeadFade(sr));
     }
 
-    /// <summary>The head lies still for a second and 255 frames, then vanishes.</summary>
+    /// <summary>The head lies still for a second, then fades out over 255 steps as the body does, and goes.</summary>
     public IEnumerator HeadFade(SpriteRenderer sprite)
     {
         yield return new WaitSeconds(1f);
-        for (var i = 0; i < 255; i++) yield return new WaitSeconds(0.0005f);
+        // Fading, not popping: a fully drawn head that vanishes in one frame reads as a glitch.
+        var parts = head.Missing() ? Array.Empty<SpriteRenderer>() : head.GetComponentsInChildren<SpriteRenderer>(true);
+        var original = parts.Select(p => p.color).ToArray();
+        for (var i = 255; i >= 1; i--)
+        {
+            for (var k = 0; k < parts.Length; k++)
+                if (!parts[k].Missing()) parts[k].color = original[k] with { a = original[k].a * i / 255f };
+            yield return new WaitSeconds(0.0005f);
+        }
         if (!head.Missing()) Destroy(head);
     }
 
