@@ -73,7 +73,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void The_almanac_button_pans_left_in_a_smooth_step_and_back_returns()
+    public void The_field_guide_button_pans_left_in_a_smooth_step_and_back_returns()
     {
         Press("Shop", release: false);
         var xs = new List<float>();
@@ -83,8 +83,8 @@ public sealed class MenuTests
         // Slow at both ends, fastest in the middle.
         var steps = xs.Zip(xs.Skip(1), (a, b) => a - b).ToList();
         Assert.True(steps[1] < steps[35] && steps[68] < steps[35]);
-        // The almanac's captions came along with the world.
-        var caption = run.Runtime.FindObjectsOfType<WorldLabel>().First(l => l.target?.name == "Almanac Zombie");
+        // The field guide's captions came along with the world.
+        var caption = run.Runtime.FindObjectsOfType<WorldLabel>().First(l => l.target?.name == "Guide Zombie");
         Assert.InRange(caption.transform.Position.X, 960, 1920);
 
         pointer.ReleasePrimary();
