@@ -73,6 +73,9 @@ public sealed class ContentTests
         var temp = rt.Find("temp")!;
         Assert.Equal("from scene", temp.GetComponent<Configured>()!.label);
         Assert.Equal(2.5f, temp.GetComponent<Configured>()!.speed);
+        // A reference inside an object made from a template finds the object's own part.
+        Assert.Same(temp.transform.Find("arm")!.sceneObject, temp.GetComponent<Configured>()!.friend);
+        Assert.Empty(rt.Content.Errors);
         rt.LoadScene("b");
         rt.Step(0.02f);
         Assert.Equal("b", rt.ActiveSceneName);

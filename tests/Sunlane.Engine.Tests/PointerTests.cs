@@ -82,6 +82,7 @@ public sealed class PointerTests
     [InlineData("{\"events\":[{\"time\":1,\"action\":\"jump\"}]}", "\"action\"")]
     [InlineData("{\"events\":[{\"time\":1,\"action\":\"move\"}]}", "needs \"x\" and \"y\"")]
     [InlineData("not json", "not valid JSON")]
+    [InlineData("{\"events\":[{\"time\":\"soon\",\"action\":\"move\",\"x\":1,\"y\":2}]}", "wrong type")]
     public void Malformed_input_scripts_are_refused_with_a_clear_message(string json, string expected)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(json, "script.json"));

@@ -64,10 +64,10 @@ public sealed class MowerTests
         Assert.True(anim.GetBool("IsAttack"));
         Assert.Equal(MowerX, mowerObj.P().X);
         run.Frames(60);
-        Assert.Equal(MowerX + 50f, mowerObj.P().X, 1);
+        Assert.Equal(MowerX + mower.movementSpeed, mowerObj.P().X, 1);   // one second of driving
 
         Assert.True(run.Until(() => mowerObj.IsDestroyed, 60));
-        Assert.InRange(mowerObj.P().X, 1050f, 1051f);
+        Assert.InRange(mowerObj.P().X, 1050f, 1050f + mower.movementSpeed / 60f);
         Assert.Equal(1, run.Audio.Played.Count(p => p.clip == "lawnmower"));
         var near = run.Runtime.Named("near")[0].GetComponent<HitRecorder>()!;
         var far = run.Runtime.Named("far")[0].GetComponent<HitRecorder>()!;

@@ -145,7 +145,7 @@ def build_gallery():
     d.add(path("M700 40 L760 100 M1220 40 L1160 100", fill="none", stroke="#5E4E3E", sw=6),
           circle(700, 40, 8, fill="#A9A7B4", stroke="#4A4856", sw=3), circle(1220, 40, 8, fill="#A9A7B4", stroke="#4A4856", sw=3))
     wood_board(d, 620, 80, 680, 150, 26, seed=3, sw=6)
-    lettering(d, "ALMANAC", 960, 110, fit_cap("ALMANAC", 580, 96), fill="gold", seed=9)
+    lettering(d, "FIELD GUIDE", 960, 110, fit_cap("FIELD GUIDE", 580, 96), fill="gold", seed=9)
     for x, y in ((646, 106), (1274, 106)):
         nail(d, x, y, 7)
     d.save("menu/gallery.svg")

@@ -64,7 +64,7 @@ def battle(out_png):
 def menu(out_png):
     c = Canvas(1920, 1080)
     c.place("menu/background.svg", 960, 540)
-    labels = ["ADVENTURE", "ALMANAC", "OPTIONS", "QUIT"]
+    labels = ["PLAY", "FIELD GUIDE", "MORE SOON", "QUIT"]
     d = Doc(1920, 1080, None, "mk")
     for i, lab in enumerate(labels):
         y = 420 + i * 130

@@ -151,15 +151,15 @@ def build():
 
     d = Doc(1100, 170, None, "bfinal")
     top, bot = ribbon(d, 1100, 170, ("#FF6A5C", P["cherry"]), "#B32C26", P["cherry_line"])
-    cap = fit_cap("FINAL WAVE!", 760, 70)
-    lettering(d, "FINAL WAVE!", 550, top + (bot - top - cap) / 2 + 4, cap, fill="gold", seed=4)
+    cap = fit_cap("LAST PUSH!", 760, 70)
+    lettering(d, "LAST PUSH!", 550, top + (bot - top - cap) / 2 + 4, cap, fill="gold", seed=4)
     for x in (150, 950):
         d.add(path(star(x, (top + bot) / 2 + 8, 16, 7, 5), fill=P["sun"], stroke=P["sun_line"], sw=3.5))
     d.save("ui/banner_final.svg")
 
     d = Doc(760, 220, None, "ready")
     d.add(ellipse(380, 112, 360, 96, fill=d.rad(380, 112, 360, [(0, "#3A2411", 0.35), (1, "#3A2411", 0)])))
-    lettering(d, "READY...", 380, 46, fit_cap("READY...", 680, 128), fill=P["cream"], seed=8)
+    lettering(d, "DIG IN...", 380, 46, fit_cap("DIG IN...", 680, 128), fill=P["cream"], seed=8)
     d.save("ui/cue_ready.svg")
 
     d = Doc(640, 240, None, "go")

@@ -65,12 +65,14 @@ internal sealed class Session : IDisposable
         return GameContent.Open(root);
     }
 
+    /// <summary>The project's scenes that exist; without a list, the scene files at the top of scenes/ (the rest are includes).</summary>
     private static string[] KnownScenes(ContentStore content)
     {
+        var listed = content.Settings.Scenes.Where(content.HasScene).ToArray();
+        if (listed.Length > 0) return listed;
         var dir = Path.Combine(content.Root, "scenes");
         if (!Directory.Exists(dir)) return Array.Empty<string>();
-        return Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(dir, f)[..^".json".Length].Replace('\\', '/'))
+        return Directory.EnumerateFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()
             .Order(StringComparer.Ordinal).ToArray();
     }
 

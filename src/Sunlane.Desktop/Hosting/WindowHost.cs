@@ -34,6 +34,7 @@ internal sealed class WindowHost
             return 1;
         }
         foreach (var e in session.Content.Errors) ConsoleLog.Error(e);
+        _ = SvgArt.WarmUp();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -110,6 +111,7 @@ internal sealed class WindowHost
                 var t1 = clock.Elapsed.TotalSeconds;
 
                 box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                var loadedBefore = renderer.Textures.Loaded;
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.Drawing.Current, box);
                 overlay.Draw(runtime, renderer, box, lastFrameMs, audio.Muted);
@@ -122,6 +124,8 @@ internal sealed class WindowHost
                 stats.Add((t1 - t0) * 1000, (t2 - t1) * 1000);
                 lastFrameMs = (t2 - t0) * 1000;
                 if (frame == 1) ReportStart(renderer, cache, box);
+                // Time spent bringing art in is not play: the game should not leap ahead by it.
+                if (renderer.Textures.Loaded != loadedBefore) frameStart = clock.Elapsed.TotalSeconds - LaunchOptions.FrameTime;
                 if (last || Raylib.WindowShouldClose()) break;
                 if (!o.FixedSteps) WaitForNextFrame(pointer, box, frameStart + LaunchOptions.FrameTime);
             }
@@ -152,11 +156,18 @@ internal sealed class WindowHost
     private void Sample(WindowPointer pointer, Letterbox box)
     {
         pointer.Sample(box);
-        // Each poll moves raylib's "previous" key state, so edges are read after every poll, not once a frame.
-        toggleOverlay |= Raylib.IsKeyPressed(KeyboardKey.F3);
-        toggleFullscreen |= Raylib.IsKeyPressed(KeyboardKey.F11);
-        takeScreenshot |= Raylib.IsKeyPressed(KeyboardKey.F12);
-        toggleMute |= Raylib.IsKeyPressed(KeyboardKey.M);
+        // Raylib queues key presses per poll (a tap shorter than a poll is still there), and empties the
+        // queue on the next poll: read it after every one.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.F3: toggleOverlay = true; break;
+                case KeyboardKey.F11: toggleFullscreen = true; break;
+                case KeyboardKey.F12: takeScreenshot = true; break;
+                case KeyboardKey.M: toggleMute = true; break;
+            }
+        }
     }
 
     private void ApplyKeys(DebugOverlay overlay, IDesktopAudio audio)

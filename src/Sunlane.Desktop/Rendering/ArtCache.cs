@@ -6,7 +6,7 @@ namespace Sunlane.Desktop.Rendering;
 /// <summary>
 /// Rasterised art kept on disk between runs, keyed by the SVG's content and the raster step, so a
 /// changed file is rasterised afresh and an unchanged one loads without parsing. A cache that cannot
-/// be read or written is skipped: it only costs time.
+/// be read or written is skipped: it only costs time. Safe to use from several threads.
 /// </summary>
 internal sealed class ArtCache
 {
@@ -18,9 +18,9 @@ internal sealed class ArtCache
 
     public ArtCache(string? dir) { this.dir = dir; }
 
-    public int Hits { get; private set; }
-    public int Misses { get; private set; }
-    public string? Directory => dir;
+    private int hits;
+
+    public int Hits => hits;
 
     /// <summary>$XDG_CACHE_HOME/sunlane/art, or ~/.cache/sunlane/art.</summary>
     public static string DefaultDirectory()
@@ -47,18 +47,17 @@ internal sealed class ArtCache
             using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             Span<byte> header = stackalloc byte[12];
             f.ReadExactly(header);
-            if (!header[..4].SequenceEqual(Magic)) { Misses++; return null; }
+            if (!header[..4].SequenceEqual(Magic)) return null;
             var w = BitConverter.ToInt32(header[4..8]);
             var h = BitConverter.ToInt32(header[8..12]);
-            if (w <= 0 || h <= 0 || w > RasterScale.MaxTextureSide || h > RasterScale.MaxTextureSide) { Misses++; return null; }
+            if (w <= 0 || h <= 0 || w > RasterScale.MaxTextureSide || h > RasterScale.MaxTextureSide) return null;
             var pixels = new byte[w * h * 4];
             using (var z = new ZLibStream(f, CompressionMode.Decompress)) z.ReadExactly(pixels);
-            Hits++;
+            Interlocked.Increment(ref hits);
             return new PixelImage(w, h, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Misses++;
             return null;
         }
     }
@@ -70,7 +69,7 @@ internal sealed class ArtCache
         var temp = file + "." + Environment.ProcessId + ".tmp";
         try
         {
-            System.IO.Directory.CreateDirectory(dir);
+            Directory.CreateDirectory(dir);
             using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             {
                 f.Write(Magic);

@@ -34,8 +34,8 @@ internal sealed class DebugOverlay
 
         var lines = new[]
         {
-            string.Create(CultureInfo.InvariantCulture, $"frame {smoothedMs:0.0} ms  ({1000 / Math.Max(smoothedMs, 0.001):0} fps)"),
-            $"objects {runtime.ObjectCount}  drawn {renderer.Drawn}  textures {renderer.Textures.Count}",
+            string.Create(CultureInfo.InvariantCulture, $"update+draw {smoothedMs:0.0} ms a frame  (fps {Raylib.GetFPS()})"),
+            $"objects {runtime.ObjectCount}  drawn {renderer.Drawn}  pictures {renderer.Textures.Count} ({renderer.Textures.AtlasPages} atlas pages)",
             $"scene {runtime.ActiveSceneName}  sound {(muted ? "off" : "on")}",
         };
         const float size = 18f;
@@ -49,13 +49,16 @@ internal sealed class DebugOverlay
         }
     }
 
+    private static void Ring(Vector2 centre, float radius, RlColor color)
+        => Raylib.DrawRing(centre, MathF.Max(0, radius - 1), radius + 1, 0, 360, Math.Clamp((int)radius, 16, 96), color);
+
     private static void Outline(in Shape s, Matrix3x2 m, float pixelsPerUnit, RlColor color)
     {
         Vector2 W(Vector2 p) => Vector2.Transform(p, m);
         switch (s.Kind)
         {
             case ShapeKind.Circle:
-                Raylib.DrawCircleLinesV(W(s.C), s.R * pixelsPerUnit, color);
+                Ring(W(s.C), s.R * pixelsPerUnit, color);
                 break;
             case ShapeKind.Box:
             {
@@ -72,8 +75,8 @@ internal sealed class DebugOverlay
                 var n = axis.LengthSquared() > 1e-8f ? Vector2.Normalize(new Vector2(-axis.Y, axis.X)) * s.R : new Vector2(s.R, 0);
                 Raylib.DrawLineEx(W(s.A + n), W(s.B + n), 2, color);
                 Raylib.DrawLineEx(W(s.A - n), W(s.B - n), 2, color);
-                Raylib.DrawCircleLinesV(W(s.A), s.R * pixelsPerUnit, color);
-                Raylib.DrawCircleLinesV(W(s.B), s.R * pixelsPerUnit, color);
+                Ring(W(s.A), s.R * pixelsPerUnit, color);
+                Ring(W(s.B), s.R * pixelsPerUnit, color);
                 break;
             }
         }

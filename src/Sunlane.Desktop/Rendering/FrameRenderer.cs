@@ -30,6 +30,7 @@ internal sealed class FrameRenderer : IDisposable
         textures.BeginFrame();
         text.BeginFrame();
         Drawn = 0;
+        textures.Prefetch(Wanted(list, box));
         Raylib.ClearBackground(RlColor.Black);
         Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
         Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, Quads.Opaque(list.Background));
@@ -50,28 +51,44 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
+    /// <summary>The SVG pictures this frame draws and the raster step each is drawn at.</summary>
+    private static IEnumerable<(Sprite, int)> Wanted(DrawList list, Letterbox box)
+    {
+        var toWindow = box.ToWindowMatrix;
+        foreach (var item in list.Items)
+        {
+            if (item.Kind != DrawKind.Sprite || item.Sprite is not { Texture: null } sprite) continue;
+            var m = ItemSpace.ToVirtual(item, list) * toWindow;
+            if (Visible(item, m, box, out _)) yield return (sprite, Step(item, sprite, m, box));
+        }
+    }
+
+    private static bool Visible(in DrawCommand item, in Matrix3x2 m, Letterbox box, out float top)
+    {
+        var fill = Math.Clamp(item.Fill, 0f, 1f);
+        top = item.Size.Y * (1 - fill);
+        return item.Color.a > 0 && fill > 0 && item.Size.X > 0 && item.Size.Y > 0
+            && !Quads.Outside(m, 0, top, item.Size.X, item.Size.Y, box.X, box.Y, box.Width, box.Height);
+    }
+
+    private static int Step(in DrawCommand item, Sprite sprite, in Matrix3x2 m, Letterbox box)
+    {
+        var axis = ItemSpace.AxisScale(m);
+        var needed = MathF.Max(axis.X * item.Size.X / sprite.Width, axis.Y * item.Size.Y / sprite.Height);
+        return RasterScale.StepFor(needed, box.Scale, sprite.Width, sprite.Height);
+    }
+
     private void DrawSprite(in DrawCommand item, in Matrix3x2 m, Letterbox box)
     {
-        if (item.Sprite is not { } sprite || item.Color.a <= 0) return;
-        var fill = Math.Clamp(item.Fill, 0f, 1f);
-        if (fill <= 0 || item.Size.X <= 0 || item.Size.Y <= 0) return;
+        if (item.Sprite is not { } sprite || !Visible(item, m, box, out var top)) return;
         var w = item.Size.X;
         var h = item.Size.Y;
-        var top = h * (1 - fill);
-        if (Quads.Outside(m, 0, top, w, h, box.X, box.Y, box.Width, box.Height)) return;
-
-        GpuTexture? tex;
-        if (sprite.Texture is { } made) tex = textures.Made(made);
-        else
-        {
-            var axis = ItemSpace.AxisScale(m);
-            var needed = MathF.Max(axis.X * w / sprite.Width, axis.Y * h / sprite.Height);
-            tex = textures.Art(sprite, RasterScale.StepFor(needed, box.Scale, sprite.Width, sprite.Height));
-        }
-        if (tex is null) return;
+        var fill = Math.Clamp(item.Fill, 0f, 1f);
+        var tex = sprite.Texture is { } made ? textures.Made(made) : textures.Art(sprite, Step(item, sprite, m, box));
+        if (tex is not { } r) return;
         // The fill keeps the bottom of the picture: cut the quad and its texture rows alike.
-        var v0 = tex.Uv0.Y + (tex.Uv1.Y - tex.Uv0.Y) * (1 - fill);
-        Quads.Draw(tex.Texture.Id, m, 0, top, w, h, new Vector2(tex.Uv0.X, v0), tex.Uv1, Quads.Premultiplied(item.Color));
+        var v0 = r.Uv0.Y + (r.Uv1.Y - r.Uv0.Y) * (1 - fill);
+        Quads.Draw(r.TextureId, m, 0, top, w, h, new Vector2(r.Uv0.X, v0), r.Uv1, Quads.Premultiplied(item.Color));
         Drawn++;
     }
 

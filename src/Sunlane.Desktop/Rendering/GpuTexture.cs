@@ -3,19 +3,18 @@ using Raylib_cs;
 
 namespace Sunlane.Desktop.Rendering;
 
-/// <summary>A texture on the GPU and the part of it that holds the picture (inside any border).</summary>
+/// <summary>A texture of its own on the GPU, bilinear, and the part of it inside any border.</summary>
 internal sealed class GpuTexture : IDisposable
 {
-    private GpuTexture(Texture2D texture, Vector2 uv0, Vector2 uv1) { Texture = texture; Uv0 = uv0; Uv1 = uv1; }
+    private GpuTexture(Texture2D texture, TextureRegion region) { Texture = texture; Region = region; }
 
     public Texture2D Texture { get; private set; }
-    public Vector2 Uv0 { get; }
-    public Vector2 Uv1 { get; }
+    public TextureRegion Region { get; }
     public long LastUsed { get; set; }
     public int Version { get; set; }
 
     /// <summary>Uploads premultiplied pixels; <paramref name="border"/> pixels on each side are outside the picture.</summary>
-    public static unsafe GpuTexture Upload(PixelImage image, int border, bool mipmaps)
+    public static unsafe GpuTexture Upload(PixelImage image, int border)
     {
         Texture2D tex;
         fixed (byte* p = image.Pixels)
@@ -23,16 +22,10 @@ internal sealed class GpuTexture : IDisposable
             var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         var uv0 = new Vector2((float)border / image.Width, (float)border / image.Height);
-        var uv1 = new Vector2(1f - uv0.X, 1f - uv0.Y);
-        return new GpuTexture(tex, uv0, uv1);
+        return new GpuTexture(tex, new TextureRegion(tex.Id, uv0, Vector2.One - uv0));
     }
 
     public unsafe void Update(PixelImage image)

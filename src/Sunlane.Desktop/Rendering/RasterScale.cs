@@ -12,12 +12,13 @@ internal static class RasterScale
 
     /// <summary>
     /// The step for an item drawn at <paramref name="needed"/> pixels per picture unit in a window of
-    /// scale <paramref name="windowScale"/>: never below the window's own step (smaller drawings use
-    /// mipmaps instead of a raster of their own), never above what fits in a texture.
+    /// scale <paramref name="windowScale"/>: at least the needed size, so nothing is magnified; not
+    /// below half the window's scale, so shrinking animations reuse one raster (bilinear filtering
+    /// shrinks it well enough); never above what fits in a texture.
     /// </summary>
     public static int StepFor(float needed, float windowScale, float pictureWidth, float pictureHeight)
     {
-        var s = MathF.Max(needed, windowScale);
+        var s = MathF.Max(needed, windowScale / 2);
         if (!float.IsFinite(s) || s <= 0) s = 1;
         var step = (int)MathF.Ceiling(4f * MathF.Log2(s) - 1e-3f);
         var side = MathF.Max(pictureWidth, pictureHeight);

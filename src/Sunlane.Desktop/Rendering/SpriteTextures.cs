@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Sunlane.Engine;
 using Sunlane.Engine.Content;
 using EngineTexture = Sunlane.Engine.Texture;
@@ -5,9 +6,10 @@ using EngineTexture = Sunlane.Engine.Texture;
 namespace Sunlane.Desktop.Rendering;
 
 /// <summary>
-/// The GPU textures of the game's pictures: SVG art rasterised per raster step (from the disk cache
-/// when it has them) and textures made in code, uploaded again when their version changes. Textures
-/// not drawn for a while are released, so a long session does not pile up old sizes.
+/// The GPU side of the game's pictures: SVG art rasterised per raster step (from the disk cache when
+/// it has them) and packed into the <see cref="ArtAtlas"/>, large art in textures of its own, and
+/// textures made in code, uploaded again when their version changes. Textures of their own not drawn
+/// for a while are released, so a long session does not pile up old sizes.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -16,18 +18,26 @@ internal sealed class SpriteTextures : IDisposable
     private readonly ContentStore content;
     private readonly ArtCache cache;
     private readonly Log log;
-    private readonly Dictionary<(string path, int step), GpuTexture> art = new();
+    private readonly ArtAtlas atlas = new();
+    private readonly Dictionary<(string path, int step), TextureRegion> packed = new();
+    private readonly Dictionary<(string path, int step), GpuTexture> large = new();
     private readonly Dictionary<int, GpuTexture> made = new();
     private readonly Dictionary<string, ArtSource?> sources = new();
+    private readonly List<object> evicted = new();
+    private readonly Dictionary<(string path, int step), PixelImage> prefetched = new();
     private long frame;
+    private int rasterised;
 
     public SpriteTextures(ContentStore content, ArtCache cache, Log log)
     {
         this.content = content; this.cache = cache; this.log = log;
     }
 
-    public int Rasterised { get; private set; }
-    public int Count => art.Count + made.Count;
+    public int Rasterised => rasterised;
+    /// <summary>Pictures brought to the GPU so far, from the cache or freshly rasterised.</summary>
+    public int Loaded { get; private set; }
+    public int Count => packed.Count + large.Count + made.Count;
+    public int AtlasPages => atlas.PageCount;
 
     public void BeginFrame()
     {
@@ -35,40 +45,68 @@ internal sealed class SpriteTextures : IDisposable
         if (frame % 120 == 0) Evict();
     }
 
-    /// <summary>The texture for an SVG sprite at a raster step, or null when its file is broken.</summary>
-    public GpuTexture? Art(Sprite sprite, int step)
+    /// <summary>The region for an SVG sprite at a raster step, or null when its file is broken.</summary>
+    public TextureRegion? Art(Sprite sprite, int step)
     {
-        if (art.TryGetValue((sprite.Path, step), out var t)) { t.LastUsed = frame; return t; }
-        var source = Source(sprite.Path);
-        if (source is null) return null;
-        var key = ArtCache.Key(source.Bytes, step);
-        var image = cache.TryLoad(key);
-        if (image is null)
+        var key = (sprite.Path, step);
+        if (packed.TryGetValue(key, out var region)) { atlas.Touch(region.TextureId, frame); return region; }
+        if (large.TryGetValue(key, out var own)) { own.LastUsed = frame; return own.Region; }
+        if (!prefetched.Remove(key, out var image)) image = Raster(sprite.Path, step);
+        if (image is null) return null;
+        Loaded++;
+        if (!ArtAtlas.Fits(image))
         {
-            // Parsed only on a cache miss: a warm start reads pixels and never touches the SVG stack.
-            source.Art ??= SvgArt.Load(source.Bytes, out source.Error);
-            if (source.Art is null)
-            {
-                log.Error($"art/{sprite.Path}.svg: cannot draw it: {source.Error}");
-                sources[sprite.Path] = null;
-                return null;
-            }
-            image = source.Art.Rasterize(RasterScale.OfStep(step));
-            Rasterised++;
-            cache.Store(key, image);
+            own = GpuTexture.Upload(image, SvgArt.Border);
+            own.LastUsed = frame;
+            large[key] = own;
+            return own.Region;
         }
-        t = GpuTexture.Upload(image, SvgArt.Border, mipmaps: true);
-        t.LastUsed = frame;
-        art[(sprite.Path, step)] = t;
-        return t;
+        evicted.Clear();
+        region = atlas.Add(key, image, frame, evicted);
+        foreach (var k in evicted) packed.Remove(((string, int))k);
+        packed[key] = region;
+        return region;
+    }
+
+    /// <summary>
+    /// Rasterises, in parallel, the pictures of this list that have no texture yet, so a scene's first
+    /// frame waits for the slowest picture rather than for all of them in turn.
+    /// </summary>
+    public void Prefetch(IEnumerable<(Sprite sprite, int step)> wanted)
+    {
+        var missing = wanted.Select(w => (w.sprite.Path, w.step))
+            .Where(k => !packed.ContainsKey(k) && !large.ContainsKey(k) && !prefetched.ContainsKey(k))
+            .Distinct().GroupBy(k => k.Path)
+            .Select(g => (source: Source(g.Key), path: g.Key, steps: g.Select(k => k.step).ToArray()))
+            .Where(g => g.source is not null).ToList();
+        if (missing.Count < 2) return;
+        var done = new ConcurrentBag<((string, int) key, PixelImage? image, string? error)>();
+        // One task per picture: its steps share one parsed SVG, which is not for two threads at once.
+        Parallel.ForEach(missing, g =>
+        {
+            foreach (var step in g.steps)
+            {
+                var image = Raster(g.source!, step, out var error);
+                done.Add(((g.path, step), image, error));
+            }
+        });
+        foreach (var (key, image, error) in done)
+        {
+            if (image is not null) prefetched[key] = image;
+            else if (sources.ContainsKey(key.Item1) && sources[key.Item1] is not null)
+            {
+                log.Error($"art/{key.Item1}.svg: cannot draw it: {error}");
+                sources[key.Item1] = null;
+            }
+        }
     }
 
     /// <summary>The texture for a picture made in code, uploaded again when it was changed.</summary>
-    public GpuTexture Made(EngineTexture texture)
+    public TextureRegion Made(EngineTexture texture)
     {
         if (!made.TryGetValue(texture.Id, out var t))
         {
-            t = GpuTexture.Upload(Convert(texture), 0, mipmaps: false);
+            t = GpuTexture.Upload(Convert(texture), 0);
             t.Version = texture.Version;
             made[texture.Id] = t;
         }
@@ -78,7 +116,35 @@ internal sealed class SpriteTextures : IDisposable
             t.Version = texture.Version;
         }
         t.LastUsed = frame;
-        return t;
+        return t.Region;
+    }
+
+    private PixelImage? Raster(string path, int step)
+    {
+        var source = Source(path);
+        if (source is null) return null;
+        var image = Raster(source, step, out var error);
+        if (image is null)
+        {
+            log.Error($"art/{path}.svg: cannot draw it: {error}");
+            sources[path] = null;
+        }
+        return image;
+    }
+
+    private PixelImage? Raster(ArtSource source, int step, out string? error)
+    {
+        error = null;
+        var key = ArtCache.Key(source.Bytes, step);
+        var image = cache.TryLoad(key);
+        if (image is not null) return image;
+        // Parsed only on a cache miss: a warm start reads pixels and never touches the SVG stack.
+        source.Art ??= SvgArt.Load(source.Bytes, out source.Error);
+        if (source.Art is null) { error = source.Error; return null; }
+        image = source.Art.Rasterize(RasterScale.OfStep(step));
+        Interlocked.Increment(ref rasterised);
+        cache.Store(key, image);
+        return image;
     }
 
     private ArtSource? Source(string path)
@@ -124,15 +190,17 @@ internal sealed class SpriteTextures : IDisposable
 
     private void Evict()
     {
-        foreach (var (k, t) in art.Where(e => frame - e.Value.LastUsed > EvictAfterFrames).ToList()) { t.Dispose(); art.Remove(k); }
+        foreach (var (k, t) in large.Where(e => frame - e.Value.LastUsed > EvictAfterFrames).ToList()) { t.Dispose(); large.Remove(k); }
         foreach (var (k, t) in made.Where(e => frame - e.Value.LastUsed > EvictAfterFrames).ToList()) { t.Dispose(); made.Remove(k); }
     }
 
     public void Dispose()
     {
-        foreach (var t in art.Values) t.Dispose();
+        atlas.Dispose();
+        prefetched.Clear();
+        foreach (var t in large.Values) t.Dispose();
         foreach (var t in made.Values) t.Dispose();
         foreach (var s in sources.Values) s?.Art?.Dispose();
-        art.Clear(); made.Clear(); sources.Clear();
+        packed.Clear(); large.Clear(); made.Clear(); sources.Clear();
     }
 }

@@ -68,5 +68,16 @@ internal sealed class SvgArt : IDisposable
         return image;
     }
 
+    /// <summary>
+    /// Parses and draws a tiny picture, so the SVG stack's first-use cost is paid on a spare core
+    /// while the window opens instead of on the first frame.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        var bytes = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\"><path d=\"M1 1 L7 7\" stroke=\"#FFF\"/><circle cx=\"4\" cy=\"4\" r=\"2\"/></svg>"u8.ToArray();
+        using var art = Load(bytes, out _);
+        art?.Rasterize(1f);
+    });
+
     public void Dispose() => svg.Dispose();
 }

@@ -61,7 +61,7 @@ internal sealed class TextPainter : IDisposable
                 atlases.Remove(oldest.PixelSize);
             }
             atlas = GlyphAtlas.Build(pixels);
-            atlas.Texture = GpuTexture.Upload(atlas.Image, 0, mipmaps: false);
+            atlas.Texture = GpuTexture.Upload(atlas.Image, 0);
             atlases[pixels] = atlas;
         }
         atlas.LastUsed = frame;

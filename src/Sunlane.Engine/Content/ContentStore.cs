@@ -193,6 +193,7 @@ public sealed class ContentStore
             var baseSpec = TemplateSpec(tp.GetString() ?? "");
             if (baseSpec is null) { Error($"{file}: {where}: template '{tp.GetString()}' not found"); return null; }
             spec = baseSpec.DeepCopy();
+            spec.FromTemplate = true;
         }
         else spec = new ObjectSpec();
         spec.Source = file;

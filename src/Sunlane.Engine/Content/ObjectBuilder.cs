@@ -5,12 +5,12 @@ namespace Sunlane.Engine.Content;
 /// <summary>Builds object trees from specs: objects and components first, then every field, so references resolve.</summary>
 internal static class ObjectBuilder
 {
-    private readonly record struct Pending(Component Component, ComponentSpec Spec, string ObjectPath);
+    private readonly record struct Pending(Component Component, ComponentSpec Spec, string ObjectPath, SceneObject? Scope);
 
     public static SceneObject BuildTemplate(Runtime runtime, Template template)
     {
         var pending = new List<Pending>();
-        var root = Build(runtime, template.Root, null, pending, template.Root.Name);
+        var root = Build(runtime, template.Root, null, pending, template.Root.Name, null);
         root.spec = template.Root;
         var file = $"templates/{template.Path}.json";
         Apply(runtime, pending, path => ResolveIn(root, path), file);
@@ -23,7 +23,7 @@ internal static class ObjectBuilder
         var roots = new List<SceneObject>();
         foreach (var s in scene.Objects)
         {
-            var o = Build(runtime, s, null, pending, s.Name);
+            var o = Build(runtime, s, null, pending, s.Name, null);
             o.spec = s;
             roots.Add(o);
         }
@@ -35,16 +35,17 @@ internal static class ObjectBuilder
     {
         var spec = original.spec ?? new ObjectSpec { Name = original.name };
         var pending = new List<Pending>();
-        var root = Build(runtime, spec, null, pending, spec.Name);
+        var root = Build(runtime, spec, null, pending, spec.Name, null);
         root.spec = spec;
         root.name = original.name;
         Apply(runtime, pending, path => ResolveIn(root, path), spec.Source);
         return root;
     }
 
-    private static SceneObject Build(Runtime runtime, ObjectSpec spec, Transform? parent, List<Pending> pending, string path)
+    private static SceneObject Build(Runtime runtime, ObjectSpec spec, Transform? parent, List<Pending> pending, string path, SceneObject? scope)
     {
         var o = new SceneObject(spec.Name) { tag = spec.Tag ?? "Untagged" };
+        if (spec.FromTemplate) scope = o;
         if (spec.Layer is not null)
         {
             var li = runtime.Settings.LayerIndex(spec.Layer);
@@ -60,9 +61,9 @@ internal static class ObjectBuilder
             var type = runtime.Content.Types.Find(cs.Type, out var problem);
             if (type is null) { runtime.Content.Error($"{cs.Source}: {path}: {problem}"); continue; }
             var c = o.AttachComponent(type);
-            pending.Add(new Pending(c, cs, path));
+            pending.Add(new Pending(c, cs, path, scope));
         }
-        foreach (var child in spec.Children) Build(runtime, child, o.transform, pending, $"{path}/{child.Name}").spec = child;
+        foreach (var child in spec.Children) Build(runtime, child, o.transform, pending, $"{path}/{child.Name}", scope).spec = child;
         return o;
     }
 
@@ -72,7 +73,10 @@ internal static class ObjectBuilder
             foreach (var (field, value) in p.Spec.Fields)
             {
                 var where = $"{p.Spec.Source}: {p.ObjectPath}: {p.Spec.Type}.{field}";
-                FieldSetter.Set(runtime, p.Component, field, value, resolve, where);
+                // Inside an object made from a template, its own parts come first, then the scene's.
+                var scope = p.Scope;
+                Func<string, SceneObject?> r = scope is null ? resolve : path => ResolveIn(scope, path) ?? resolve(path);
+                FieldSetter.Set(runtime, p.Component, field, value, r, where);
             }
         _ = file;
     }

@@ -17,10 +17,12 @@ public sealed class ObjectSpec
     public List<ObjectSpec> Children = new();
     /// <summary>File the object came from, for error messages.</summary>
     public string Source = "";
+    /// <summary>Made from a template inside a scene or another template: its "@path" references look inside it first.</summary>
+    public bool FromTemplate;
 
     public ObjectSpec DeepCopy() => new()
     {
-        Name = Name, Tag = Tag, Layer = Layer, Active = Active, Position = Position, Rotation = Rotation, Scale = Scale, Source = Source,
+        Name = Name, Tag = Tag, Layer = Layer, Active = Active, Position = Position, Rotation = Rotation, Scale = Scale, Source = Source, FromTemplate = FromTemplate,
         Components = Components.Select(c => c.Copy()).ToList(),
         Children = Children.Select(c => c.DeepCopy()).ToList(),
     };

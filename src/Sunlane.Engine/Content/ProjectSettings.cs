@@ -19,6 +19,11 @@ public sealed class ProjectSettings
     /// <summary>Side of a broadphase cell, in world units.</summary>
     public float PhysicsCellSize { get; private set; } = 200f;
 
+    /// <summary>Sorting layers drawn over the screen-space UI (the last layers of the order).</summary>
+    public List<string> OverlaySortingLayers { get; } = new();
+    private readonly HashSet<int> overlayIndex = new();
+    public bool IsOverlaySortingLayer(int index) => overlayIndex.Contains(index);
+
     public int LayerIndex(string name) => layerIndex.TryGetValue(name, out var i) ? i : -1;
     public string LayerName(int i) => i >= 0 && i < Layers.Count ? Layers[i] : "";
     public int SortingLayerIndex(string name) => sortingIndex.TryGetValue(name, out var i) ? i : 0;
@@ -50,6 +55,7 @@ public sealed class ProjectSettings
                 s.SortingLayers.Clear();
                 foreach (var l in sl.EnumerateArray()) s.SortingLayers.Add(l.GetString() ?? "");
             }
+            if (r.TryGetProperty("overlaySortingLayers", out var ol)) foreach (var l in ol.EnumerateArray()) s.OverlaySortingLayers.Add(l.GetString() ?? "");
             if (r.TryGetProperty("scenes", out var sc)) foreach (var l in sc.EnumerateArray()) s.Scenes.Add(l.GetString() ?? "");
             if (r.TryGetProperty("firstScene", out var fs)) s.FirstScene = fs.GetString() ?? "";
             if (r.TryGetProperty("gravity", out var g) && g.GetArrayLength() == 2) s.Gravity = new Vector2(g[0].GetSingle(), g[1].GetSingle());
@@ -83,5 +89,7 @@ public sealed class ProjectSettings
         layerIndex.Clear(); sortingIndex.Clear();
         for (var i = 0; i < Layers.Count; i++) layerIndex.TryAdd(Layers[i], i);
         for (var i = 0; i < SortingLayers.Count; i++) sortingIndex.TryAdd(SortingLayers[i], i);
+        overlayIndex.Clear();
+        foreach (var n in OverlaySortingLayers) if (sortingIndex.TryGetValue(n, out var oi)) overlayIndex.Add(oi);
     }
 }

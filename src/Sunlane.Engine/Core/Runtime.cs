@@ -203,7 +203,7 @@ public sealed class Runtime
     {
         if (obj.runtime != this) return;
         if (nowActive) Awaken(obj);
-        else Deactivate(obj);
+        else { Physics.Deactivated(obj); Deactivate(obj); }
     }
 
     private void Deactivate(SceneObject obj)

@@ -55,7 +55,11 @@ public sealed class SceneObject : EngineObject
         foreach (var c in transform.children) c.sceneObject.RefreshHierarchyActive();
     }
 
-    internal void OnParentChanged() => RefreshHierarchyActive();
+    internal void OnParentChanged()
+    {
+        RefreshHierarchyActive();
+        runtime?.Physics.HierarchyChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

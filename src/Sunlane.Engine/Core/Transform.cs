@@ -171,9 +171,19 @@ public sealed class Transform
 
     private Matrix3x2 LocalMatrix()
     {
-        var sx = localScale.X * (MathF.Cos(localEuler.Y * MathF.PI / 180f) < 0 ? -1f : 1f);
-        var sy = localScale.Y * (MathF.Cos(localEuler.X * MathF.PI / 180f) < 0 ? -1f : 1f);
+        var sx = localScale.X * (HalfTurned(localEuler.Y) ? -1f : 1f);
+        var sy = localScale.Y * (HalfTurned(localEuler.X) ? -1f : 1f);
+        // Most objects never turn: skip the trigonometry for them.
+        if (localEuler.Z == 0f) return new Matrix3x2(sx, 0, 0, sy, localPosition.X, localPosition.Y);
         var r = localEuler.Z * MathF.PI / 180f;
         return Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(r) * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+    }
+
+    /// <summary>Whether a yaw or pitch faces the other way (between a quarter and three quarters of a turn).</summary>
+    private static bool HalfTurned(float degrees)
+    {
+        var d = degrees % 360f;
+        if (d < 0) d += 360f;
+        return d > 90f && d < 270f;
     }
 }

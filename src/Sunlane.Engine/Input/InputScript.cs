@@ -21,6 +21,16 @@ public sealed class InputScript
 
     public static InputScript Parse(string json, string sourceName)
     {
+        try { return ParseChecked(json, sourceName); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
+        {
+            // A value of the wrong JSON kind (a string where a number belongs, …).
+            throw new InputScriptException($"{sourceName}: malformed: a value has the wrong type ({e.Message})");
+        }
+    }
+
+    private static InputScript ParseChecked(string json, string sourceName)
+    {
         var script = new InputScript();
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }

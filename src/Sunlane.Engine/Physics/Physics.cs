@@ -2,61 +2,83 @@ using System.Numerics;
 
 namespace Sunlane.Engine;
 
-/// <summary>Physics queries for behaviours. A mask of -1 means the default query layers.</summary>
+/// <summary>
+/// Physics queries for behaviours. A mask of -1 means the default query layers; as ~0 is -1 too, a
+/// query that must also see layers outside the default names them (<see cref="LayerMask.GetMask"/>).
+/// </summary>
 public static class Physics
 {
     private static PhysicsWorld W => Runtime.RequireCurrent().Physics;
-    private static int M(int mask) => mask == -1 ? W.DefaultQueryMask : mask;
+    private static int M(PhysicsWorld w, int mask) => mask == -1 ? w.DefaultQueryMask : mask;
 
     public static Collider[] OverlapCircleAll(Vector2 centre, float radius, int layerMask = -1)
     {
-        var list = new List<Collider>();
-        W.OverlapCircleAll(centre, radius, M(layerMask), list);
-        return list.ToArray();
+        var w = W;
+        w.OverlapCircleAll(centre, radius, M(w, layerMask), w.Scratch);
+        return All(w.Scratch);
     }
 
     public static Collider? OverlapCircle(Vector2 centre, float radius, int layerMask = -1)
     {
-        var list = new List<Collider>();
-        W.OverlapCircleAll(centre, radius, M(layerMask), list);
-        return list.Count > 0 ? list[0] : null;
+        var w = W;
+        w.OverlapCircleAll(centre, radius, M(w, layerMask), w.Scratch);
+        return First(w.Scratch);
     }
 
     public static Collider[] OverlapBoxAll(Vector2 centre, Vector2 size, float angleDegrees, int layerMask = -1)
     {
-        var list = new List<Collider>();
-        W.OverlapBoxAll(centre, size, angleDegrees, M(layerMask), list);
-        return list.ToArray();
+        var w = W;
+        w.OverlapBoxAll(centre, size, angleDegrees, M(w, layerMask), w.Scratch);
+        return All(w.Scratch);
     }
 
     public static Collider? OverlapBox(Vector2 centre, Vector2 size, float angleDegrees, int layerMask = -1)
     {
-        var list = new List<Collider>();
-        W.OverlapBoxAll(centre, size, angleDegrees, M(layerMask), list);
-        return list.Count > 0 ? list[0] : null;
+        var w = W;
+        w.OverlapBoxAll(centre, size, angleDegrees, M(w, layerMask), w.Scratch);
+        return First(w.Scratch);
     }
 
     public static Collider[] OverlapPointAll(Vector2 point, int layerMask = -1)
     {
-        var list = new List<Collider>();
-        W.OverlapPointAll(point, M(layerMask), list);
-        return list.ToArray();
+        var w = W;
+        w.OverlapPointAll(point, M(w, layerMask), w.Scratch);
+        return All(w.Scratch);
     }
 
     public static Collider? OverlapPoint(Vector2 point, int layerMask = -1)
     {
-        var list = new List<Collider>();
-        W.OverlapPointAll(point, M(layerMask), list);
-        return list.Count > 0 ? list[0] : null;
+        var w = W;
+        w.OverlapPointAll(point, M(w, layerMask), w.Scratch);
+        return First(w.Scratch);
     }
 
     public static RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = -1)
-        => W.Raycast(origin, direction, distance, M(layerMask));
+    {
+        var w = W;
+        return w.Raycast(origin, direction, distance, M(w, layerMask));
+    }
 
     public static RaycastHit[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = -1)
     {
+        var w = W;
         var list = new List<RaycastHit>();
-        W.RaycastAll(origin, direction, distance, M(layerMask), list);
+        w.RaycastAll(origin, direction, distance, M(w, layerMask), list);
         return list.ToArray();
+    }
+
+    // The shared list is emptied again so that it holds on to no destroyed colliders.
+    private static Collider[] All(List<Collider> found)
+    {
+        var all = found.ToArray();
+        found.Clear();
+        return all;
+    }
+
+    private static Collider? First(List<Collider> found)
+    {
+        var c = found.Count > 0 ? found[0] : null;
+        found.Clear();
+        return c;
     }
 }

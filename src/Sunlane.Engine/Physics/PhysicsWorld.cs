@@ -3,39 +3,57 @@ using System.Numerics;
 namespace Sunlane.Engine;
 
 /// <summary>
-/// The 2D physics world of one run: bodies move by velocity (and gravity), colliders are binned in a
-/// uniform grid over a bounded world (with an overflow list outside it), and overlaps are exact shape
-/// tests. Trigger enters are derived from this step's and last step's overlap sets and delivered by
-/// the runtime after the step. Allocation-free once warmed up.
+/// The 2D physics world of one run. A step moves the bodies by their velocities (and gravity), reads
+/// every collider's shape from its transform, hashes the shapes into a grid and collects the trigger
+/// pairs; pairs that this step has and the last one did not are the enters that the runtime delivers
+/// after the step. Queries read the same grid and refresh it first when anything moved since.
+/// Nothing is allocated once the buffers have grown to the scene.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private const float WorldMinX = -4000, WorldMinY = -3000, WorldMaxX = 4000, WorldMaxY = 3000;
-
     private readonly Runtime runtime;
     private readonly List<Collider?> colliders = new();
     private readonly List<Body?> bodies = new();
     private readonly List<(Collider, Collider)> enters = new();
-    private readonly List<int>[] cells;
-    private readonly List<int> overflow = new();
-    private readonly List<int> scratch = new();
-    private readonly List<(float, int)> rayScratch = new();
-    private HashSet<long> current = new(), previous = new();
-    private readonly int columns, rows;
-    private readonly float cell;
+    private readonly PhysicsGrid grid;
+    private readonly TriggerContacts contacts = new();
+    private readonly uint[] interacting = new uint[32];
+
+    // Per collider slot (registration order), as of the last refresh.
+    private Vector4[] bounds = new Vector4[64];
+    private Shape[] shapes = new Shape[64];
+    private bool[] live = new bool[64];
+    private bool[] triggers = new bool[64];
+    private int[] layers = new int[64];
+    private int[] ids = new int[64];
+    private Body?[] owners = new Body?[64];
+    private int[] stamps = new int[64];
+    private Vector2[] hitNormals = new Vector2[64];
+    private int[] candidates = new int[64];
+    private long[] rayKeys = new long[64];
+
     private int nextId;
     private int stampValue;
-    private int builtVersion = int.MinValue;
-    private bool removals;
+    private int bodyVersion;
+    private int refreshedVersion;
+    private bool structureChanged = true;
+    private bool colliderHoles, bodyHoles;
+
+    // The ray being cast, so the per-cell visits need no closure.
+    private Vector2 rayOrigin, rayDir;
+    private float rayMax;
+    private int rayMask, rayCount, rayStamp;
+    private bool rayFirstOnly;
+    private long rayBest;
 
     internal PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
-        cell = runtime.Content.Settings.PhysicsCellSize;
-        columns = (int)MathF.Ceiling((WorldMaxX - WorldMinX) / cell);
-        rows = (int)MathF.Ceiling((WorldMaxY - WorldMinY) / cell);
-        cells = new List<int>[columns * rows];
-        for (var i = 0; i < cells.Length; i++) cells[i] = new List<int>();
+        var settings = runtime.Content.Settings;
+        grid = new PhysicsGrid(settings.PhysicsCellSize);
+        for (var a = 0; a < 32; a++)
+            for (var b = 0; b < 32; b++)
+                if (settings.LayersInteract(a, b)) interacting[a] |= 1u << b;
     }
 
     public Vector2 Gravity { get; set; } = new(0, -980f);
@@ -46,211 +64,502 @@ public sealed class PhysicsWorld
     /// <summary>Layers that queries see when no mask is given.</summary>
     public int DefaultQueryMask => runtime.Settings.DefaultQueryMask;
 
-    internal void Add(Collider c) { c.worldId = ++nextId; colliders.Add(c); Transform.ChangeVersion++; }
-    internal void Remove(Collider c) { var i = colliders.IndexOf(c); if (i >= 0) { colliders[i] = null; removals = true; } Transform.ChangeVersion++; }
-    internal void AddBody(Body b) => bodies.Add(b);
-    internal void RemoveBody(Body b) { var i = bodies.IndexOf(b); if (i >= 0) { bodies[i] = null; removals = true; } }
+    /// <summary>A list for the static query helpers that return one collider; queries never call out, so one is enough.</summary>
+    internal List<Collider> Scratch { get; } = new();
+
+    // ------------------------------------------------------------ registration
+
+    internal void Add(Collider c)
+    {
+        if (c.slot >= 0 && c.slot < colliders.Count && colliders[c.slot] == c) return;
+        c.worldId = ++nextId;
+        c.slot = colliders.Count;
+        c.cachedBodyVersion = -1;
+        colliders.Add(c);
+        structureChanged = true;
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.slot < 0 || c.slot >= colliders.Count || colliders[c.slot] != c) return;
+        colliders[c.slot] = null;
+        c.slot = -1;
+        colliderHoles = structureChanged = true;
+    }
+
+    internal void AddBody(Body b)
+    {
+        if (b.slot >= 0 && b.slot < bodies.Count && bodies[b.slot] == b) return;
+        b.slot = bodies.Count;
+        bodies.Add(b);
+        bodyVersion++;
+        structureChanged = true;
+    }
+
+    internal void RemoveBody(Body b)
+    {
+        if (b.slot < 0 || b.slot >= bodies.Count || bodies[b.slot] != b) return;
+        bodies[b.slot] = null;
+        b.slot = -1;
+        bodyHoles = structureChanged = true;
+        bodyVersion++;
+    }
+
+    /// <summary>An object changed parent: the bodies that carry colliders may have changed.</summary>
+    internal void HierarchyChanged() => bodyVersion++;
+
+    /// <summary>An object went inactive: its colliders' contacts end now, so they enter again when it comes back.</summary>
+    internal void Deactivated(SceneObject obj)
+    {
+        foreach (var c in obj.components)
+            if (c is Collider col) col.contactsEnded = true;
+        foreach (var child in obj.transform.children) Deactivated(child.sceneObject);
+    }
+
+    // ------------------------------------------------------------ step
 
     /// <summary>Moves bodies by their velocities, then finds the new trigger contacts.</summary>
     internal void Step(float dt)
     {
-        if (removals) Compact();
-        foreach (var b in bodies)
+        MoveBodies(dt);
+        Refresh();
+        FindContacts();
+    }
+
+    private void MoveBodies(float dt)
+    {
+        if (bodyHoles)
         {
-            if (b is null || b.destroyed || !b.simulated || !b.gameObject.ActiveInHierarchy) continue;
-            switch (b.bodyType)
+            bodies.RemoveAll(static b => b is null);
+            for (var i = 0; i < bodies.Count; i++) bodies[i]!.slot = i;
+            bodyHoles = false;
+        }
+        var g = Gravity;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i]!;
+            if (b.bodyType == BodyType.Static) { b.velocity = Vector2.Zero; continue; }
+            if (!b.simulated || b.destroyed || !b.gameObject.ActiveInHierarchy) continue;
+            if (b.bodyType == BodyType.Dynamic) b.velocity += g * (b.gravityScale * dt);
+            var v = b.velocity;
+            if (v == Vector2.Zero) continue;
+            var t = b.transform;
+            // A root's local position is its world position, and reading it needs no matrix.
+            var p = t.Parent is null ? t.LocalPosition : t.Position;
+            var moved = new Vector3(p.X + v.X * dt, p.Y + v.Y * dt, p.Z);
+            if (t.Parent is null) t.LocalPosition = moved; else t.Position = moved;
+        }
+    }
+
+    /// <summary>Re-reads every collider's state and shape and rebuilds the grid.</summary>
+    private void Refresh()
+    {
+        if (colliderHoles)
+        {
+            colliders.RemoveAll(static c => c is null);
+            for (var i = 0; i < colliders.Count; i++) colliders[i]!.slot = i;
+            colliderHoles = false;
+        }
+        var n = colliders.Count;
+        EnsureSlots(n);
+        for (var s = 0; s < n; s++)
+        {
+            var c = colliders[s]!;
+            var obj = c.sceneObject!;
+            var ok = c.enabled && !c.destroyed && obj.ActiveInHierarchy;
+            Body? body = null;
+            if (ok)
             {
-                case BodyType.Dynamic:
-                    b.velocity += Gravity * b.gravityScale * dt;
-                    break;
-                case BodyType.Static:
-                    b.velocity = Vector2.Zero;
-                    continue;
+                if (c.cachedBodyVersion != bodyVersion) { c.cachedBody = c.AttachedBody; c.cachedBodyVersion = bodyVersion; }
+                body = c.cachedBody;
+                ok = body is null || body.simulated;
             }
-            if (b.velocity != Vector2.Zero) b.transform.Position += new Vector3(b.velocity * dt, 0);
+            if (ok)
+            {
+                ref var shape = ref shapes[s];
+                shape = c.ComputeShape(obj.transform.WorldMatrix);
+                c.shape = shape;
+                var box = new Vector4(shape.Min, shape.Max.X, shape.Max.Y);
+                ok = float.IsFinite(box.X) && float.IsFinite(box.Y) && float.IsFinite(box.Z) && float.IsFinite(box.W);
+                bounds[s] = box;
+            }
+            live[s] = ok;
+            triggers[s] = c.isTrigger;
+            layers[s] = obj.layer;
+            ids[s] = c.worldId;
+            owners[s] = body;
         }
-        Rebuild(force: true);
-        FindEnters();
+        grid.Build(bounds.AsSpan(0, n), live.AsSpan(0, n));
+        refreshedVersion = Transform.ChangeVersion;
+        structureChanged = false;
     }
 
-    private void Compact()
+    private void EnsureFresh()
     {
-        colliders.RemoveAll(static c => c is null);
-        bodies.RemoveAll(static b => b is null);
-        removals = false;
-        builtVersion = int.MinValue;
+        if (structureChanged || colliderHoles || refreshedVersion != Transform.ChangeVersion) Refresh();
     }
 
-    private bool Live(Collider c) => !c.destroyed && c.enabled && c.gameObject.ActiveInHierarchy;
-
-    private void Rebuild(bool force)
+    private void EnsureSlots(int n)
     {
-        if (!force && builtVersion == Transform.ChangeVersion) return;
-        if (removals) Compact();
-        foreach (var l in cells) l.Clear();
-        overflow.Clear();
-        for (var i = 0; i < colliders.Count; i++)
+        if (bounds.Length >= n) return;
+        var size = bounds.Length;
+        while (size < n) size *= 2;
+        Array.Resize(ref bounds, size);
+        Array.Resize(ref shapes, size);
+        Array.Resize(ref live, size);
+        Array.Resize(ref triggers, size);
+        Array.Resize(ref layers, size);
+        Array.Resize(ref ids, size);
+        Array.Resize(ref owners, size);
+        Array.Resize(ref stamps, size);
+        Array.Resize(ref hitNormals, size);
+        Array.Resize(ref candidates, size);
+        Array.Resize(ref rayKeys, size);
+    }
+
+    private void FindContacts()
+    {
+        contacts.BeginStep();
+        var n = colliders.Count;
+        for (var s = 0; s < n; s++)
         {
-            var c = colliders[i]!;
-            if (!Live(c)) continue;
-            c.shape = c.ComputeShape();
-            Insert(i, c.shape);
+            var c = colliders[s]!;
+            if (!c.contactsEnded) continue;
+            c.contactsEnded = false;
+            contacts.Forget(c.worldId);
         }
-        builtVersion = Transform.ChangeVersion;
-    }
 
-    private void Insert(int index, in Shape s)
-    {
-        if (s.Min.X < WorldMinX || s.Min.Y < WorldMinY || s.Max.X > WorldMaxX || s.Max.Y > WorldMaxY || !float.IsFinite(s.Min.X + s.Max.X + s.Min.Y + s.Max.Y))
-        { overflow.Add(index); return; }
-        CellRange(s.Min, s.Max, out var x0, out var y0, out var x1, out var y1);
-        for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++) cells[y * columns + x].Add(index);
-    }
+        // Pairs that share a cell; each pair is taken only in the cell that holds the low corner of
+        // the overlap of its bounds, so a pair spanning several cells is seen once.
+        var starts = grid.BucketStarts;
+        var slots = grid.EntrySlots;
+        var cells = grid.EntryCells;
+        var boxes = grid.EntryBounds;
+        for (var b = 0; b < grid.BucketCount; b++)
+        {
+            var end = starts[b + 1];
+            for (var i = starts[b]; i < end; i++)
+            {
+                var bi = boxes[i];
+                var cell = cells[i];
+                for (var j = i + 1; j < end; j++)
+                {
+                    // Non-short-circuit: one well-predicted branch instead of four random ones.
+                    var bj = boxes[j];
+                    if (!((bj.X <= bi.Z) & (bi.X <= bj.Z) & (bj.Y <= bi.W) & (bi.Y <= bj.W) & (cells[j] == cell))) continue;
+                    // Taken only in the cell that holds the low corner of the overlap, so once.
+                    if (PhysicsGrid.Key(grid.Cell(MathF.Max(bi.X, bj.X)), grid.Cell(MathF.Max(bi.Y, bj.Y))) != cell) continue;
+                    Consider(slots[i], slots[j]);
+                }
+            }
+        }
+        foreach (var big in grid.Large)
+        {
+            var bb = bounds[big];
+            for (var s = 0; s < n; s++)
+            {
+                if (s == big || !live[s] || (grid.IsLarge(s) && s < big)) continue;
+                var bs = bounds[s];
+                if (bs.X > bb.Z || bb.X > bs.Z || bs.Y > bb.W || bb.Y > bs.W) continue;
+                Consider(big, s);
+            }
+        }
+        contacts.EndStep();
 
-    private void CellRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
-    {
-        x0 = Math.Clamp((int)((min.X - WorldMinX) / cell), 0, columns - 1);
-        y0 = Math.Clamp((int)((min.Y - WorldMinY) / cell), 0, rows - 1);
-        x1 = Math.Clamp((int)((max.X - WorldMinX) / cell), 0, columns - 1);
-        y1 = Math.Clamp((int)((max.Y - WorldMinY) / cell), 0, rows - 1);
-    }
-
-    private void FindEnters()
-    {
-        (previous, current) = (current, previous);
-        current.Clear();
         enters.Clear();
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var a = colliders[i]!;
-            if (!Live(a)) continue;
-            var s = a.shape;
-            var stamp = ++stampValue;
-            if (IsOutside(s)) { for (var k = 0; k < colliders.Count; k++) if (k > i) Consider(i, k, stamp); continue; }
-            CellRange(s.Min, s.Max, out var x0, out var y0, out var x1, out var y1);
-            for (var y = y0; y <= y1; y++)
-                for (var x = x0; x <= x1; x++)
-                    foreach (var j in cells[y * columns + x]) if (j > i) Consider(i, j, stamp);
-            foreach (var j in overflow) if (j > i) Consider(i, j, stamp);
-        }
-        enters.Sort(static (p, q) => p.Item1.worldId != q.Item1.worldId ? p.Item1.worldId.CompareTo(q.Item1.worldId) : p.Item2.worldId.CompareTo(q.Item2.worldId));
+        foreach (var key in contacts.Entered)
+            enters.Add((ById(TriggerContacts.Low(key)), ById(TriggerContacts.High(key))));
     }
 
-    private static bool IsOutside(in Shape s) => s.Min.X < WorldMinX || s.Min.Y < WorldMinY || s.Max.X > WorldMaxX || s.Max.Y > WorldMaxY;
-
-    private void Consider(int i, int j, int stamp)
+    /// <summary>A pair whose bounds overlap: records it when it qualifies and the shapes really touch.</summary>
+    private void Consider(int a, int b)
     {
-        var b = colliders[j]!;
-        if (b.stamp == stamp) return;
-        b.stamp = stamp;
-        var a = colliders[i]!;
-        if (!Live(b)) return;
-        if (!a.isTrigger && !b.isTrigger) return;
-        if (a.gameObject == b.gameObject) return;
-        if (!runtime.Settings.LayersInteract(a.gameObject.layer, b.gameObject.layer)) return;
-        if (a.AttachedBody is null && b.AttachedBody is null) return;
-        if (!a.shape.Overlaps(b.shape)) return;
-        var key = ((long)Math.Min(a.worldId, b.worldId) << 32) | (uint)Math.Max(a.worldId, b.worldId);
-        current.Add(key);
-        if (!previous.Contains(key)) enters.Add(a.worldId < b.worldId ? (a, b) : (b, a));
+        if (!triggers[a] && !triggers[b]) return;
+        // Without any body nothing touches; colliders of one body never touch each other.
+        if (owners[a] == owners[b]) return;
+        if (!LayersInteract(layers[a], layers[b])) return;
+        if (!shapes[a].Overlaps(shapes[b])) return;
+        contacts.Add(TriggerContacts.Key(ids[a], ids[b]));
+    }
+
+    private bool LayersInteract(int a, int b) =>
+        (uint)a < 32 && (uint)b < 32 ? (interacting[a] & (1u << b)) != 0 : runtime.Settings.LayersInteract(a, b);
+
+    /// <summary>The collider with a registration id; the list is compact and in id order during a step.</summary>
+    private Collider ById(int id)
+    {
+        int lo = 0, hi = colliders.Count - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (colliders[mid]!.worldId < id) lo = mid + 1; else hi = mid;
+        }
+        return colliders[lo]!;
     }
 
     // ------------------------------------------------------------ queries
 
-    private static bool InMask(Collider c, int mask) => (mask & (1 << c.gameObject.layer)) != 0;
-
-    /// <summary>Candidates whose bounds touch [min, max], each once, in registration order.</summary>
-    private void Gather(Vector2 min, Vector2 max, int mask)
-    {
-        Rebuild(force: false);
-        scratch.Clear();
-        var stamp = ++stampValue;
-        CellRange(min, max, out var x0, out var y0, out var x1, out var y1);
-        for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++)
-                foreach (var j in cells[y * columns + x]) Take(j, stamp, mask);
-        foreach (var j in overflow) Take(j, stamp, mask);
-        scratch.Sort();
-    }
-
-    private void Take(int j, int stamp, int mask)
-    {
-        var c = colliders[j]!;
-        if (c.stamp == stamp) return;
-        c.stamp = stamp;
-        if (Live(c) && InMask(c, mask)) scratch.Add(j);
-    }
-
+    /// <summary>Every collider that contains <paramref name="point"/>, in registration order. <paramref name="results"/> is cleared first.</summary>
     public void OverlapPointAll(Vector2 point, int layerMask, List<Collider> results)
     {
-        Gather(point, point, layerMask);
-        foreach (var j in scratch) { var c = colliders[j]!; if (c.shape.Contains(point)) results.Add(c); }
+        results.Clear();
+        if (!Finite(point)) return;
+        EnsureFresh();
+        var n = Gather(point, point);
+        for (var k = 0; k < n; k++)
+        {
+            var s = candidates[k];
+            if (InMask(s, layerMask) && shapes[s].Contains(point)) results.Add(colliders[s]!);
+        }
     }
 
+    /// <summary>Every collider that overlaps the circle, in registration order. <paramref name="results"/> is cleared first.</summary>
     public void OverlapCircleAll(Vector2 centre, float radius, int layerMask, List<Collider> results)
     {
-        var q = Shape.Circle(centre, MathF.Max(0, radius));
-        Gather(q.Min, q.Max, layerMask);
-        foreach (var j in scratch) { var c = colliders[j]!; if (c.shape.Overlaps(q)) results.Add(c); }
+        results.Clear();
+        if (!Finite(centre) || !float.IsFinite(radius)) return;
+        OverlapShape(Shape.Circle(centre, MathF.Abs(radius)), layerMask, results);
     }
 
+    /// <summary>Every collider that overlaps the box turned by <paramref name="angleDegrees"/>, in registration order. <paramref name="results"/> is cleared first.</summary>
     public void OverlapBoxAll(Vector2 centre, Vector2 size, float angleDegrees, int layerMask, List<Collider> results)
     {
-        var q = Shape.Box(centre, Vector2.Abs(size) / 2f, angleDegrees * MathF.PI / 180f);
-        Gather(q.Min, q.Max, layerMask);
-        foreach (var j in scratch) { var c = colliders[j]!; if (c.shape.Overlaps(q)) results.Add(c); }
+        results.Clear();
+        if (!Finite(centre) || !Finite(size) || !float.IsFinite(angleDegrees)) return;
+        OverlapShape(Shape.Box(centre, Vector2.Abs(size) / 2f, angleDegrees * MathF.PI / 180f), layerMask, results);
     }
 
+    private void OverlapShape(in Shape probe, int layerMask, List<Collider> results)
+    {
+        EnsureFresh();
+        var n = Gather(probe.Min, probe.Max);
+        for (var k = 0; k < n; k++)
+        {
+            var s = candidates[k];
+            if (InMask(s, layerMask) && shapes[s].Overlaps(probe)) results.Add(colliders[s]!);
+        }
+    }
+
+    /// <summary>
+    /// The nearest collider along the ray (ties: the earlier registered). The direction is normalised;
+    /// an origin inside a collider hits it at distance 0, and a ray of no length or no direction (or a
+    /// negative distance) is a point query at the origin.
+    /// </summary>
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
-        CastInto(origin, direction, distance, layerMask, firstOnly: true);
-        if (rayScratch.Count == 0) return default;
-        return HitFor(rayScratch[0], origin, direction);
+        var n = Cast(origin, direction, distance, layerMask, firstOnly: true);
+        return n == 0 ? default : HitOf(rayKeys[0]);
     }
 
-    /// <summary>All hits along the ray, nearest first (ties in registration order).</summary>
+    /// <summary>All hits along the ray, nearest first (ties in registration order). <paramref name="results"/> is cleared first.</summary>
     public void RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit> results)
     {
-        CastInto(origin, direction, distance, layerMask, firstOnly: false);
-        foreach (var h in rayScratch) results.Add(HitFor(h, origin, direction));
+        results.Clear();
+        var n = Cast(origin, direction, distance, layerMask, firstOnly: false);
+        for (var k = 0; k < n; k++) results.Add(HitOf(rayKeys[k]));
     }
 
-    private RaycastHit HitFor((float t, int index) h, Vector2 origin, Vector2 direction)
+    private bool InMask(int slot, int mask)
     {
-        var c = colliders[h.index]!;
-        var len = direction.Length();
-        var d = len > 1e-6f ? direction / len : Vector2.Zero;
-        c.shape.Raycast(origin, d == Vector2.Zero ? Vector2.UnitX : d, MathF.Max(h.t, 0), out _, out var n);
-        return new RaycastHit { collider = c, distance = h.t, point = origin + d * h.t, normal = h.t == 0 ? -d : n };
+        var layer = colliders[slot]!.sceneObject!.layer;
+        return (uint)layer < 32 && (mask & (1 << layer)) != 0;
     }
 
-    private void CastInto(Vector2 origin, Vector2 direction, float distance, int mask, bool firstOnly)
+    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    private int NextStamp()
     {
-        rayScratch.Clear();
-        var len = direction.Length();
-        if (len <= 1e-6f || distance <= 0)
+        if (++stampValue == int.MaxValue) { Array.Clear(stamps); stampValue = 1; }
+        return stampValue;
+    }
+
+    /// <summary>Beyond this many cells a query is cheaper as a plain pass over every collider.</summary>
+    private long ScanAllAbove => Math.Max(64, 2L * colliders.Count);
+
+    /// <summary>Live colliders whose bounds touch [min, max], each once, in slot order, into <see cref="candidates"/>.</summary>
+    private int Gather(Vector2 min, Vector2 max)
+    {
+        var stamp = NextStamp();
+        var count = 0;
+        foreach (var s in grid.Large)
+            if (BoundsTouch(s, min, max)) candidates[count++] = s;
+        if (grid.HasEntries)
         {
-            // A ray of no length is a point query.
-            Gather(origin, origin, mask);
-            foreach (var j in scratch)
+            // Only the part of the query inside the occupied area has entries.
+            var lo = Vector2.Max(min, grid.BoundsMin);
+            var hi = Vector2.Min(max, grid.BoundsMax);
+            if (lo.X <= hi.X && lo.Y <= hi.Y)
             {
-                if (!colliders[j]!.shape.Contains(origin)) continue;
-                rayScratch.Add((0, j));
-                if (firstOnly) return;
+                grid.CellRange(lo, hi, out var x0, out var y0, out var x1, out var y1);
+                if (PhysicsGrid.CellCount(x0, y0, x1, y1) > ScanAllAbove)
+                {
+                    for (var s = 0; s < colliders.Count; s++)
+                        if (live[s] && !grid.IsLarge(s) && BoundsTouch(s, min, max)) candidates[count++] = s;
+                }
+                else
+                {
+                    var slots = grid.EntrySlots;
+                    var cells = grid.EntryCells;
+                    var boxes = grid.EntryBounds;
+                    for (var y = y0; y <= y1; y++)
+                        for (var x = x0; x <= x1; x++)
+                        {
+                            var key = PhysicsGrid.Key(x, y);
+                            grid.BucketRange(x, y, out var start, out var end);
+                            for (var e = start; e < end; e++)
+                            {
+                                if (cells[e] != key || !Touch(boxes[e], min, max)) continue;
+                                var s = slots[e];
+                                if (stamps[s] == stamp) continue;
+                                stamps[s] = stamp;
+                                candidates[count++] = s;
+                            }
+                        }
+                }
             }
-            return;
         }
-        var d = direction / len;
-        var max = float.IsFinite(distance) ? distance : 100000f;
-        var end = origin + d * max;
-        Gather(Vector2.Min(origin, end), Vector2.Max(origin, end), mask);
-        foreach (var j in scratch)
+        Array.Sort(candidates, 0, count);
+        return count;
+    }
+
+    private bool BoundsTouch(int s, Vector2 min, Vector2 max) => Touch(bounds[s], min, max);
+
+    private static bool Touch(Vector4 b, Vector2 min, Vector2 max) => b.X <= max.X && min.X <= b.Z && b.Y <= max.Y && min.Y <= b.W;
+
+    /// <summary>Casts into <see cref="rayKeys"/>: (distance bits, slot) keys, sorted, so nearest first and ties by registration.</summary>
+    private int Cast(Vector2 origin, Vector2 direction, float distance, int mask, bool firstOnly)
+    {
+        if (!Finite(origin)) return 0;
+        var len = direction.Length();
+        if (float.IsNaN(len) || float.IsInfinity(len)) return 0;
+        EnsureFresh();
+        rayOrigin = origin;
+        rayMask = mask;
+        rayFirstOnly = firstOnly;
+        rayCount = 0;
+        rayBest = long.MaxValue;
+        rayStamp = NextStamp();
+
+        if (!(len > 1e-6f) || !(distance > 0))
         {
-            var c = colliders[j]!;
-            if (c.shape.Raycast(origin, d, max, out var t, out _)) rayScratch.Add((t, j));
+            rayDir = len > 1e-6f ? direction / len : Vector2.Zero;
+            var n = Gather(origin, origin);
+            for (var k = 0; k < n; k++)
+            {
+                var s = candidates[k];
+                if (!InMask(s, mask) || !shapes[s].Contains(origin)) continue;
+                hitNormals[s] = -rayDir;
+                rayKeys[rayCount++] = (uint)s;
+                if (firstOnly) break;
+            }
+            return rayCount;
         }
-        rayScratch.Sort(static (p, q) => p.Item1 != q.Item1 ? p.Item1.CompareTo(q.Item1) : p.Item2.CompareTo(q.Item2));
-        if (firstOnly && rayScratch.Count > 1) rayScratch.RemoveRange(1, rayScratch.Count - 1);
+
+        rayDir = direction / len;
+        rayMax = distance;
+        foreach (var s in grid.Large) TestRay(s, bounds[s]);
+        if (grid.HasEntries && ClipToGrid(out var t0, out var t1))
+        {
+            var cellsCrossed = (MathF.Abs(rayDir.X) + MathF.Abs(rayDir.Y)) * (t1 - t0) / grid.CellSize + 2;
+            if (cellsCrossed > ScanAllAbove)
+            {
+                for (var s = 0; s < colliders.Count; s++)
+                    if (live[s] && !grid.IsLarge(s)) TestRay(s, bounds[s]);
+            }
+            else WalkCells(t0, t1);
+        }
+        if (firstOnly)
+        {
+            if (rayBest == long.MaxValue) return 0;
+            rayKeys[0] = rayBest;
+            return 1;
+        }
+        Array.Sort(rayKeys, 0, rayCount);
+        return rayCount;
+    }
+
+    /// <summary>The stretch [t0, t1] of the ray inside the occupied area, if any.</summary>
+    private bool ClipToGrid(out float t0, out float t1)
+    {
+        t0 = 0;
+        t1 = rayMax;
+        return ClipAxis(rayOrigin.X, rayDir.X, grid.BoundsMin.X, grid.BoundsMax.X, ref t0, ref t1)
+            && ClipAxis(rayOrigin.Y, rayDir.Y, grid.BoundsMin.Y, grid.BoundsMax.Y, ref t0, ref t1);
+    }
+
+    private static bool ClipAxis(float o, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+        var a = (min - o) / d;
+        var b = (max - o) / d;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
+    /// <summary>
+    /// Visits the cells the ray crosses, in order. For the first hit it stops once the best hit lies
+    /// before the exit of the current cell: any nearer hit would be in a cell already visited.
+    /// </summary>
+    private void WalkCells(float t0, float t1)
+    {
+        var cs = grid.CellSize;
+        var margin = cs * 1e-3f;
+        var start = rayOrigin + rayDir * t0;
+        var cx = grid.Cell(start.X);
+        var cy = grid.Cell(start.Y);
+        var stepX = rayDir.X > 0 ? 1 : rayDir.X < 0 ? -1 : 0;
+        var stepY = rayDir.Y > 0 ? 1 : rayDir.Y < 0 ? -1 : 0;
+        var tMaxX = stepX == 0 ? float.PositiveInfinity : ((stepX > 0 ? cx + 1 : cx) * cs - rayOrigin.X) / rayDir.X;
+        var tMaxY = stepY == 0 ? float.PositiveInfinity : ((stepY > 0 ? cy + 1 : cy) * cs - rayOrigin.Y) / rayDir.Y;
+        var tDeltaX = stepX == 0 ? float.PositiveInfinity : cs / MathF.Abs(rayDir.X);
+        var tDeltaY = stepY == 0 ? float.PositiveInfinity : cs / MathF.Abs(rayDir.Y);
+        var guard = (int)((MathF.Abs(rayDir.X) + MathF.Abs(rayDir.Y)) * (t1 - t0) / cs) + 8;
+        var slots = grid.EntrySlots;
+        var cells = grid.EntryCells;
+        var boxes = grid.EntryBounds;
+        while (guard-- > 0)
+        {
+            var key = PhysicsGrid.Key(cx, cy);
+            grid.BucketRange(cx, cy, out var begin, out var end);
+            for (var e = begin; e < end; e++)
+                if (cells[e] == key) TestRay(slots[e], boxes[e]);
+            var exit = MathF.Min(tMaxX, tMaxY);
+            if (exit > t1 + margin) return;
+            if (rayFirstOnly && rayBest != long.MaxValue && BitConverter.Int32BitsToSingle((int)(rayBest >> 32)) < exit - margin) return;
+            if (tMaxX < tMaxY) { cx += stepX; tMaxX += tDeltaX; }
+            else { cy += stepY; tMaxY += tDeltaY; }
+        }
+    }
+
+    private void TestRay(int s, Vector4 box)
+    {
+        if (stamps[s] == rayStamp) return;
+        stamps[s] = rayStamp;
+        if (!RayTouches(box) || !InMask(s, rayMask) || !shapes[s].Raycast(rayOrigin, rayDir, rayMax, out var t, out var normal)) return;
+        if (!(t > 0)) t = 0f;
+        var key = ((long)BitConverter.SingleToInt32Bits(t) << 32) | (uint)s;
+        if (rayFirstOnly)
+        {
+            if (key >= rayBest) return;
+            rayBest = key;
+        }
+        else rayKeys[rayCount++] = key;
+        hitNormals[s] = normal;
+    }
+
+    /// <summary>Whether the ray passes through the bounds (a cheap test before the exact one).</summary>
+    private bool RayTouches(Vector4 box)
+    {
+        float t0 = 0, t1 = rayMax;
+        return ClipAxis(rayOrigin.X, rayDir.X, box.X, box.Z, ref t0, ref t1) && ClipAxis(rayOrigin.Y, rayDir.Y, box.Y, box.W, ref t0, ref t1);
+    }
+
+    private RaycastHit HitOf(long key)
+    {
+        var s = (int)(uint)key;
+        var t = BitConverter.Int32BitsToSingle((int)(key >> 32));
+        return new RaycastHit { collider = colliders[s], point = rayOrigin + rayDir * t, normal = hitNormals[s], distance = t };
     }
 }

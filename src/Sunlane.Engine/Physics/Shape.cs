@@ -26,9 +26,11 @@ public readonly struct Shape
     public static Shape Circle(Vector2 c, float r) =>
         new(ShapeKind.Circle, c, c, c, Vector2.UnitX, Vector2.UnitY, new Vector2(r), r, c - new Vector2(r), c + new Vector2(r));
 
-    public static Shape Box(Vector2 c, Vector2 half, float angle)
+    public static Shape Box(Vector2 c, Vector2 half, float angle) => Box(c, half, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+
+    /// <summary>A box whose local x axis is the unit vector <paramref name="u"/>.</summary>
+    public static Shape Box(Vector2 c, Vector2 half, Vector2 u)
     {
-        var u = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         var v = new Vector2(-u.Y, u.X);
         var ext = new Vector2(MathF.Abs(u.X) * half.X + MathF.Abs(v.X) * half.Y, MathF.Abs(u.Y) * half.X + MathF.Abs(v.Y) * half.Y);
         return new Shape(ShapeKind.Box, c, c, c, u, v, half, 0, c - ext, c + ext);
@@ -105,15 +107,15 @@ public readonly struct Shape
 
     private static bool BoxesOverlap(in Shape p, in Shape q)
     {
-        Span<Vector2> axes = stackalloc Vector2[4] { p.U, p.V, q.U, q.V };
         var d = q.C - p.C;
-        foreach (var ax in axes)
-        {
-            var rp = p.Half.X * MathF.Abs(Vector2.Dot(p.U, ax)) + p.Half.Y * MathF.Abs(Vector2.Dot(p.V, ax));
-            var rq = q.Half.X * MathF.Abs(Vector2.Dot(q.U, ax)) + q.Half.Y * MathF.Abs(Vector2.Dot(q.V, ax));
-            if (MathF.Abs(Vector2.Dot(d, ax)) > rp + rq) return false;
-        }
-        return true;
+        return !Separates(p, q, d, p.U) && !Separates(p, q, d, p.V) && !Separates(p, q, d, q.U) && !Separates(p, q, d, q.V);
+    }
+
+    private static bool Separates(in Shape p, in Shape q, Vector2 d, Vector2 axis)
+    {
+        var rp = p.Half.X * MathF.Abs(Vector2.Dot(p.U, axis)) + p.Half.Y * MathF.Abs(Vector2.Dot(p.V, axis));
+        var rq = q.Half.X * MathF.Abs(Vector2.Dot(q.U, axis)) + q.Half.Y * MathF.Abs(Vector2.Dot(q.V, axis));
+        return MathF.Abs(Vector2.Dot(d, axis)) > rp + rq;
     }
 
     internal static float SegmentDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
@@ -158,7 +160,7 @@ public readonly struct Shape
                 var ab = B - A; var len = ab.Length();
                 if (len > 1e-6f)
                 {
-                    var body = Box((A + B) / 2, new Vector2(len / 2, R), MathF.Atan2(ab.Y, ab.X));
+                    var body = Box((A + B) / 2, new Vector2(len / 2, R), ab / len);
                     if (body.RayBox(origin, dir, maxDistance, out t, out n) && t < best) { best = t; bestN = n; hit = true; }
                 }
                 distance = best; normal = bestN;
@@ -187,28 +189,25 @@ public readonly struct Shape
     {
         t = 0; n = -d;
         var rel = o - C;
-        Span<float> org = stackalloc float[2] { Vector2.Dot(rel, U), Vector2.Dot(rel, V) };
-        Span<float> dir = stackalloc float[2] { Vector2.Dot(d, U), Vector2.Dot(d, V) };
-        Span<float> half = stackalloc float[2] { Half.X, Half.Y };
         float tmin = 0, tmax = max;
-        var axis = -1; var sign = 0f;
-        for (var i = 0; i < 2; i++)
-        {
-            if (MathF.Abs(dir[i]) < 1e-9f)
-            {
-                if (org[i] < -half[i] || org[i] > half[i]) return false;
-                continue;
-            }
-            var inv = 1f / dir[i];
-            var t1 = (-half[i] - org[i]) * inv; var t2 = (half[i] - org[i]) * inv;
-            var s = -1f;
-            if (t1 > t2) { (t1, t2) = (t2, t1); s = 1f; }
-            if (t1 > tmin) { tmin = t1; axis = i; sign = s; }
-            tmax = MathF.Min(tmax, t2);
-            if (tmin > tmax) return false;
-        }
+        var entered = Vector2.Zero;
+        if (!Slab(Vector2.Dot(rel, U), Vector2.Dot(d, U), Half.X, U, ref tmin, ref tmax, ref entered)) return false;
+        if (!Slab(Vector2.Dot(rel, V), Vector2.Dot(d, V), Half.Y, V, ref tmin, ref tmax, ref entered)) return false;
         t = tmin;
-        if (axis >= 0) n = (axis == 0 ? U : V) * sign;
+        if (entered != Vector2.Zero) n = entered;
         return true;
+    }
+
+    /// <summary>Narrows [tmin, tmax] to the ray's stretch between the two faces across <paramref name="axis"/>.</summary>
+    private static bool Slab(float org, float dir, float half, Vector2 axis, ref float tmin, ref float tmax, ref Vector2 entered)
+    {
+        if (MathF.Abs(dir) < 1e-9f) return org >= -half && org <= half;
+        var inv = 1f / dir;
+        var t1 = (-half - org) * inv; var t2 = (half - org) * inv;
+        var face = -axis;
+        if (t1 > t2) { (t1, t2) = (t2, t1); face = axis; }
+        if (t1 > tmin) { tmin = t1; entered = face; }
+        tmax = MathF.Min(tmax, t2);
+        return tmin <= tmax;
     }
 }

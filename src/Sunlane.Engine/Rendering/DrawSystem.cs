@@ -20,6 +20,7 @@ public sealed class DrawSystem
     private readonly Runtime runtime;
     private readonly List<SpriteRenderer> sprites = new();
     private readonly List<Canvas> canvases = new();
+    private readonly List<DrawCommand> overlay = new();
     private bool spritesDirty;
 
     internal DrawSystem(Runtime runtime) { this.runtime = runtime; }
@@ -58,9 +59,16 @@ public sealed class DrawSystem
             });
         }
         list.Sort(Order);
+        // Sprites on overlay layers (screen fades) go over the UI; they sort last, so they are the tail.
+        overlay.Clear();
+        var firstOverlay = list.Count;
+        while (firstOverlay > 0 && runtime.Settings.IsOverlaySortingLayer(list[firstOverlay - 1].SortingLayer)) firstOverlay--;
+        for (var i = firstOverlay; i < list.Count; i++) overlay.Add(list[i]);
+        list.RemoveRange(firstOverlay, list.Count - firstOverlay);
         canvases.Sort(static (a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.gameObject.creationSeq.CompareTo(b.gameObject.creationSeq));
         foreach (var c in canvases)
             if (!c.destroyed && c.gameObject.ActiveInHierarchy) AddUi(c.gameObject, list);
+        list.AddRange(overlay);
     }
 
     private static void AddUi(SceneObject o, List<DrawCommand> list)

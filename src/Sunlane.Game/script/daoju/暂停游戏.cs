@@ -10,7 +10,7 @@ namespace Sunlane.Game;
 public sealed class 暂停游戏 : Behaviour
 {
     private bool isPaused;
-    /// <summary>Shown while paused; optional, the button itself never changes.</summary>
+    /// <summary>Shown while paused, and a tap on it resumes as the button does; optional, the button itself never changes.</summary>
     public SceneObject? pausedPanel;
 
     public bool IsPaused => isPaused;
@@ -22,9 +22,11 @@ public sealed class 暂停游戏 : Behaviour
         if (cam is null) return;
         var w = cam.ScreenToWorldPoint(Input.mousePosition);
         var hit = Runtime.Physics.Raycast(new Vector2(w.X, w.Y), Vector2.Zero, 0f, ~0);
-        if (!hit || hit.collider!.gameObject != gameObject) return;
+        if (!hit || !IsMine(hit.collider!.gameObject)) return;
         isPaused = !isPaused;
         Time.timeScale = isPaused ? 0f : 1f;
         if (!pausedPanel.Missing()) pausedPanel.SetActive(isPaused);
     }
+
+    private bool IsMine(SceneObject hit) => hit == gameObject || (isPaused && !pausedPanel.Missing() && hit == pausedPanel);
 }

@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Sunlane.Engine;
+
+/// <summary>
+/// Broadphase: a spatial hash of square cells. Each collider's bounds are entered in every cell they
+/// touch, and the entries are counting-sorted by hash bucket into flat arrays, so a rebuild costs
+/// time linear in the colliders and allocates nothing once the arrays have grown. The world has no
+/// edge. A collider that would touch too many cells goes on a separate list that every query and
+/// every other collider checks instead.
+/// </summary>
+internal sealed class PhysicsGrid
+{
+    internal const int MaxCellsPerCollider = 64;
+
+    private readonly float cellSize;
+    private readonly float inverse;
+    private int[] bucketStart = new int[65];
+    private int bucketMask = 63;
+    private int[] entrySlot = new int[64];
+    private long[] entryCell = new long[64];
+    private Vector4[] entryBounds = new Vector4[64];
+    private int[] stagedSlot = new int[64];
+    private long[] stagedCell = new long[64];
+    private int[] stagedBucket = new int[64];
+    private int entryCount;
+    private int[] large = new int[16];
+    private int largeCount;
+    private bool[] isLarge = new bool[64];
+
+    public PhysicsGrid(float cellSize)
+    {
+        this.cellSize = cellSize;
+        inverse = 1f / cellSize;
+    }
+
+    public float CellSize => cellSize;
+    public int BucketCount => bucketMask + 1;
+    public int EntryCount => entryCount;
+    public ReadOnlySpan<int> BucketStarts => bucketStart.AsSpan(0, bucketMask + 2);
+    public ReadOnlySpan<int> EntrySlots => entrySlot.AsSpan(0, entryCount);
+    public ReadOnlySpan<long> EntryCells => entryCell.AsSpan(0, entryCount);
+    /// <summary>Each entry's collider bounds (min x, min y, max x, max y), beside it for the inner loops.</summary>
+    public ReadOnlySpan<Vector4> EntryBounds => entryBounds.AsSpan(0, entryCount);
+    public ReadOnlySpan<int> Large => large.AsSpan(0, largeCount);
+    public bool IsLarge(int slot) => isLarge[slot];
+
+    /// <summary>Union of the bounds of the hashed (not the large) colliders; empty when there are none.</summary>
+    public Vector2 BoundsMin { get; private set; }
+    public Vector2 BoundsMax { get; private set; }
+    public bool HasEntries => entryCount > 0;
+
+    // Far-off coordinates share the outermost cells, which only costs exact tests.
+    public int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * inverse), -1e9f, 1e9f);
+    public static long Key(int cx, int cy) => ((long)cx << 32) | (uint)cy;
+
+    public static long CellCount(int x0, int y0, int x1, int y1) => ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
+
+    public void CellRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = Cell(min.X); y0 = Cell(min.Y); x1 = Cell(max.X); y1 = Cell(max.Y);
+    }
+
+    public int Bucket(int cx, int cy)
+    {
+        var h = (uint)cx * 0x9E3779B1u ^ (uint)cy * 0x85EBCA77u;
+        h ^= h >> 15;
+        return (int)(h & (uint)bucketMask);
+    }
+
+    /// <summary>The entries of the bucket that holds cell (cx, cy): a range into <see cref="EntrySlots"/>.</summary>
+    public void BucketRange(int cx, int cy, out int start, out int end)
+    {
+        var b = Bucket(cx, cy);
+        start = bucketStart[b];
+        end = bucketStart[b + 1];
+    }
+
+    /// <summary>Rebuilds from the bounds (min x, min y, max x, max y) of the live slots 0 … count − 1.</summary>
+    public void Build(ReadOnlySpan<Vector4> bounds, ReadOnlySpan<bool> live)
+    {
+        var count = bounds.Length;
+        if (isLarge.Length < count) isLarge = new bool[Grow(isLarge.Length, count)];
+        entryCount = 0;
+        largeCount = 0;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (var s = 0; s < count; s++)
+        {
+            isLarge[s] = false;
+            if (!live[s]) continue;
+            var box = bounds[s];
+            var lo = new Vector2(box.X, box.Y);
+            var hi = new Vector2(box.Z, box.W);
+            CellRange(lo, hi, out var x0, out var y0, out var x1, out var y1);
+            var cells = CellCount(x0, y0, x1, y1);
+            if (cells > MaxCellsPerCollider)
+            {
+                isLarge[s] = true;
+                if (largeCount == large.Length) Array.Resize(ref large, large.Length * 2);
+                large[largeCount++] = s;
+                continue;
+            }
+            min = Vector2.Min(min, lo);
+            max = Vector2.Max(max, hi);
+            EnsureStaged(entryCount + (int)cells);
+            for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    stagedSlot[entryCount] = s;
+                    stagedCell[entryCount] = Key(x, y);
+                    entryCount++;
+                }
+        }
+        BoundsMin = min;
+        BoundsMax = max;
+        Sort(entryCount, bounds);
+    }
+
+    /// <summary>Counting sort of the staged entries by bucket; slots stay ascending within a bucket.</summary>
+    private void Sort(int n, ReadOnlySpan<Vector4> bounds)
+    {
+        var buckets = 64;
+        while (buckets < n * 2 && buckets < 1 << 24) buckets <<= 1;
+        bucketMask = buckets - 1;
+        if (bucketStart.Length < buckets + 2) bucketStart = new int[buckets + 2];
+        Array.Clear(bucketStart, 0, buckets + 2);
+        for (var i = 0; i < n; i++)
+        {
+            var key = stagedCell[i];
+            var b = Bucket((int)(key >> 32), (int)key);
+            stagedBucket[i] = b;
+            bucketStart[b + 2]++;
+        }
+        // Prefix sums shifted by one, so the scatter below can use bucketStart[b + 1] as its cursor.
+        for (var b = 2; b < buckets + 2; b++) bucketStart[b] += bucketStart[b - 1];
+        if (entrySlot.Length < n)
+        {
+            entrySlot = new int[stagedSlot.Length];
+            entryCell = new long[stagedSlot.Length];
+            entryBounds = new Vector4[stagedSlot.Length];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var at = bucketStart[stagedBucket[i] + 1]++;
+            var s = stagedSlot[i];
+            entrySlot[at] = s;
+            entryCell[at] = stagedCell[i];
+            entryBounds[at] = bounds[s];
+        }
+    }
+
+    private void EnsureStaged(int n)
+    {
+        if (stagedSlot.Length >= n) return;
+        var size = Grow(stagedSlot.Length, n);
+        Array.Resize(ref stagedSlot, size);
+        Array.Resize(ref stagedCell, size);
+        stagedBucket = new int[size];
+    }
+
+    private static int Grow(int have, int need)
+    {
+        var n = Math.Max(16, have);
+        while (n < need) n *= 2;
+        return n;
+    }
+}

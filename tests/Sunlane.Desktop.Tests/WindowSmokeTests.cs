@@ -1,0 +1,42 @@
+using SkiaSharp;
+
+namespace Sunlane.Desktop.Tests;
+
+public sealed class WindowSmokeTests
+{
+    private readonly ITestOutputHelper output;
+
+    public WindowSmokeTests(ITestOutputHelper output) { this.output = output; }
+
+    [WindowFact]
+    public void A_screenshot_of_a_scene_shows_its_background_art_and_text()
+    {
+        using var dir = new TempDir();
+        var png = dir.File("shot.png");
+        var r = GameProcess.RunWith(WindowFactAttribute.Wrapper(),
+            "--content", GameProcess.FixtureContent, "--scene", "hosttest", "--frames", "5", "--windowed", "960x540", "--screenshot", png);
+        output.WriteLine(r.StdOut);
+        output.WriteLine(r.StdErr);
+        Assert.Equal(0, r.ExitCode);
+
+        using var bitmap = SKBitmap.Decode(png);
+        Assert.Equal((960, 540), (bitmap.Width, bitmap.Height));
+        var colours = new Dictionary<SKColor, int>();
+        for (var y = 0; y < bitmap.Height; y += 2)
+            for (var x = 0; x < bitmap.Width; x += 2)
+            {
+                var c = bitmap.GetPixel(x, y);
+                colours[c] = colours.GetValueOrDefault(c) + 1;
+            }
+        var total = colours.Values.Sum();
+        // The camera's background colour covers most of the picture...
+        Assert.True(colours.GetValueOrDefault(new SKColor(0x3A, 0x6E, 0xA5)) > total / 3, "the background colour is missing");
+        // ...and art and text make many more (antialiased edges, gradients of blending).
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: a blank or flat picture");
+        // The big disc is at the centre of the world, the plate's dark lettering near the top-left.
+        Assert.Equal(new SKColor(0xFF, 0xD4, 0x3B), bitmap.GetPixel(480, 300));
+        Assert.True(Enumerable.Range(20, 110).Any(x => Near(bitmap.GetPixel(x, 40), new SKColor(0x3A, 0x24, 0x11))), "no lettering on the plate");
+    }
+
+    private static bool Near(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) < 30;
+}

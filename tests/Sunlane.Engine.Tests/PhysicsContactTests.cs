@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Sunlane.Engine.Tests;
+
+public sealed class PhysicsContactTests
+{
+    [Fact]
+    public void Enters_match_brute_force_step_by_step_on_a_moving_random_scene()
+    {
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var rng = new Rng(20251);
+        scene.Random(rng, 400);
+        var last = new HashSet<(int, int)>();
+        var switchedOff = new HashSet<Collider>();
+        var entered = 0;
+        for (var step = 0; step < 40; step++)
+        {
+            scene.Log.Clear();
+            scene.Runtime.Step(0.02f);
+            var now = scene.TouchingPairs();
+            var expected = new List<(string, string)>();
+            foreach (var (i, j) in now.OrderBy(p => p.Item1).ThenBy(p => p.Item2))
+            {
+                var (a, b) = (scene.Colliders[i], scene.Colliders[j]);
+                if (last.Contains((i, j)) && !switchedOff.Contains(a) && !switchedOff.Contains(b)) continue;
+                expected.Add((a.gameObject.name, b.gameObject.name));
+                expected.Add((b.gameObject.name, a.gameObject.name));
+            }
+            Assert.Equal(expected, scene.Log);
+            entered += expected.Count / 2;
+            last = now;
+            switchedOff.Clear();
+            scene.Stir(rng, switchedOff);
+        }
+        Assert.InRange(entered, 300, int.MaxValue); // the scene really exercises the contacts
+    }
+
+    public static TheoryData<string, bool> Switches => new()
+    {
+        { "nothing", false },
+        { "collider off and on before the step", true },
+        { "collider off for a step", true },
+        { "object inactive and active before the step", true },
+        { "parent inactive for a step", true },
+        { "body not simulated for a step", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void Switching_a_collider_off_while_it_overlaps_makes_it_enter_again(string how, bool entersAgain)
+    {
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var rt = scene.Runtime;
+        var holder = new SceneObject("holder");
+        rt.Add(holder);
+        var pea = scene.Make<CircleCollider>("pea", Vector2.Zero, BodyType.Kinematic, shape: c => c.radius = 10);
+        pea.transform.SetParent(holder.transform);
+        scene.Make<BoxCollider>("zombie", new Vector2(5, 0), trigger: false);
+        rt.Step(0.02f);
+        Assert.Equal(new[] { ("pea", "zombie"), ("zombie", "pea") }, scene.Log);
+        scene.Log.Clear();
+
+        switch (how)
+        {
+            case "collider off and on before the step": pea.enabled = false; pea.enabled = true; break;
+            case "collider off for a step": pea.enabled = false; rt.Step(0.02f); pea.enabled = true; break;
+            case "object inactive and active before the step": pea.gameObject.SetActive(false); pea.gameObject.SetActive(true); break;
+            case "parent inactive for a step": holder.SetActive(false); rt.Step(0.02f); holder.SetActive(true); break;
+            case "body not simulated for a step":
+                pea.AttachedBody!.simulated = false; rt.Step(0.02f); pea.AttachedBody.simulated = true; break;
+        }
+        rt.Step(0.02f);
+        rt.Step(0.02f);
+        Assert.Equal(entersAgain ? new[] { ("pea", "zombie"), ("zombie", "pea") } : Array.Empty<(string, string)>(), scene.Log);
+    }
+
+    [Fact]
+    public void A_collider_put_under_a_body_is_carried_by_it_from_the_next_step()
+    {
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var rt = scene.Runtime;
+        var pea = scene.Make<CircleCollider>("pea", Vector2.Zero, shape: c => c.radius = 10);
+        scene.Make<CircleCollider>("sun", new Vector2(5, 0), trigger: false, shape: c => c.radius = 10);
+        var carrier = new SceneObject("carrier");
+        carrier.AddComponent<Body>().bodyType = BodyType.Kinematic;
+        rt.Add(carrier);
+        rt.Step(0.02f);
+        Assert.Empty(scene.Log);                       // no body on either side yet
+
+        pea.transform.SetParent(carrier.transform);
+        rt.Step(0.02f);
+        Assert.Equal(new[] { ("pea", "sun"), ("sun", "pea") }, scene.Log);
+    }
+
+    [Fact]
+    public void Ignored_layer_pairs_and_colliders_of_one_body_never_touch_and_enters_come_in_registration_order()
+    {
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var rt = scene.Runtime;
+        // Registered first but placed last: the order is the registration's, not the grid's.
+        scene.Make<CircleCollider>("late", new Vector2(3000, 0), BodyType.Kinematic, shape: c => c.radius = 10);
+        scene.Make<CircleCollider>("plant", Vector2.Zero, BodyType.Kinematic, layer: "plant", shape: c => c.radius = 10);
+        scene.Make<CircleCollider>("pea", new Vector2(5, 0), BodyType.Kinematic, layer: "子弹", shape: c => c.radius = 10);
+        scene.Make<CircleCollider>("zombie", new Vector2(3005, 0), trigger: false, layer: "zombie", shape: c => c.radius = 10);
+
+        // A body with two overlapping trigger children: they touch others, never each other.
+        var body = new SceneObject("body");
+        body.AddComponent<Body>().bodyType = BodyType.Kinematic;
+        foreach (var name in new[] { "arm", "leg" })
+        {
+            var part = new SceneObject(name);
+            part.transform.SetParent(body.transform, false);
+            var c = part.AddComponent<CircleCollider>();
+            c.radius = 10;
+            c.isTrigger = true;
+            part.AddComponent<TouchLog>().Log = scene.Log;
+        }
+        body.transform.Position = new Vector3(-5, 0, 0);
+        rt.Add(body);
+
+        rt.Step(0.02f);
+        Assert.Equal(new[]
+        {
+            ("late", "zombie"), ("zombie", "late"),
+            ("plant", "arm"), ("arm", "plant"),
+            ("plant", "leg"), ("leg", "plant"),
+            ("pea", "arm"), ("arm", "pea"),
+            ("pea", "leg"), ("leg", "pea"),
+        }, scene.Log);
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+
+namespace Sunlane.Engine.Tests;
+
+public sealed class PhysicsQueryTests
+{
+    [Fact]
+    public void Overlaps_and_rays_match_brute_force_on_a_random_scene()
+    {
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var rt = scene.Runtime;
+        var rng = new Rng(99);
+        scene.Random(rng, 500);
+        var off = new HashSet<Collider>();
+        for (var i = 0; i < 3; i++) { rt.Step(0.02f); scene.Stir(rng, off); }
+        rt.Step(0.02f);
+
+        var w = rt.Physics;
+        var found = new List<Collider>();
+        var hits = new List<RaycastHit>();
+        var checkedHits = 0;
+        for (var q = 0; q < 400; q++)
+        {
+            var mask = q % 3 == 0 ? ~0 : rng.Range(1, 16);
+            var at = q % 50 == 0 ? new Vector2(rng.Range(-1e5f, 1e5f), rng.Range(-1e5f, 1e5f)) : new Vector2(rng.Range(-2800f, 2800f), rng.Range(-1400f, 1400f));
+            var radius = q % 40 == 0 ? 20000f : rng.Range(1f, 400f);
+
+            var circle = Shape.Circle(at, radius);
+            w.OverlapCircleAll(at, radius, mask, found);
+            Assert.Equal(Expected(scene, mask, c => c.WorldShape.Overlaps(circle)), found);
+
+            var size = new Vector2(rng.Range(1f, 900f), rng.Range(1f, 900f));
+            var angle = rng.Range(0f, 360f);
+            var box = Shape.Box(at, size / 2, angle * MathF.PI / 180f);
+            w.OverlapBoxAll(at, size, angle, mask, found);
+            Assert.Equal(Expected(scene, mask, c => c.WorldShape.Overlaps(box)), found);
+
+            w.OverlapPointAll(at, mask, found);
+            Assert.Equal(Expected(scene, mask, c => c.WorldShape.Contains(at)), found);
+
+            var dir = new Vector2(rng.Range(-1f, 1f), rng.Range(-1f, 1f));
+            var distance = q % 4 == 0 ? float.PositiveInfinity : rng.Range(10f, 4000f);
+            if (q % 2 == 1)
+            {
+                // Aimed at a collider and ending just inside it: the hit lies in the ray's last stretch.
+                var target = scene.Colliders[rng.Range(0, scene.Colliders.Count)].WorldShape;
+                var aim = (target.Min + target.Max) / 2;
+                at = aim + new Vector2(rng.Range(-900f, 900f), rng.Range(-900f, 900f));
+                dir = aim - at;
+                distance = dir.Length();
+            }
+            if (dir.Length() < 0.05f) continue;
+            var unit = Vector2.Normalize(dir * 3);   // as the world normalises what it is given
+            var brute = new List<(float t, int index, Vector2 normal)>();
+            for (var i = 0; i < scene.Colliders.Count; i++)
+            {
+                var c = scene.Colliders[i];
+                if (PhysicsTestScene.Live(c) && PhysicsTestScene.InMask(c, mask) && c.WorldShape.Raycast(at, unit, distance, out var t, out var n))
+                    brute.Add((t, i, n));
+            }
+            brute.Sort((x, y) => x.t != y.t ? x.t.CompareTo(y.t) : x.index.CompareTo(y.index));
+            w.RaycastAll(at, dir * 3, distance, mask, hits);
+            Assert.Equal(brute.Select(b => (scene.Colliders[b.index], b.t, b.normal)), hits.Select(h => (h.collider!, h.distance, h.normal)));
+            var first = w.Raycast(at, dir * 3, distance, mask);
+            Assert.Equal(brute.Count > 0 ? scene.Colliders[brute[0].index] : null, first.collider);
+            checkedHits += brute.Count;
+        }
+        Assert.InRange(checkedHits, 500, int.MaxValue);
+    }
+
+    private static List<Collider> Expected(PhysicsTestScene scene, int mask, Func<Collider, bool> touches) =>
+        scene.Colliders.Where(c => PhysicsTestScene.Live(c) && PhysicsTestScene.InMask(c, mask) && touches(c)).ToList();
+
+    /// <summary>A case: build the object, then points that must and must not be inside its collider.</summary>
+    private sealed record ShapeCase(string Name, Func<PhysicsTestScene, SceneObject> Build, Vector2[] Inside, Vector2[] Outside);
+
+    private static readonly ShapeCase[] ShapeCases =
+    {
+        new("circle radius scales by the larger absolute scale", s =>
+        {
+            var c = s.Make<CircleCollider>("x", Vector2.Zero, shape: k => k.radius = 10);
+            c.transform.LocalScale = new Vector3(-3, 1, 1);
+            return c.gameObject;
+        }, new[] { new Vector2(29, 0), new Vector2(0, 29) }, new[] { new Vector2(31, 0), new Vector2(0, 31) }),
+        new("box turns with z and scales per axis", s =>
+        {
+            var c = s.Make<BoxCollider>("x", Vector2.Zero, shape: k => k.size = new Vector2(20, 10));
+            c.transform.LocalScale = new Vector3(2, 1, 1);                 // 40 × 10 ...
+            c.transform.EulerAngles = new Vector3(0, 0, 90);               // ... standing up
+            return c.gameObject;
+        }, new[] { new Vector2(0, 19), new Vector2(4, -19) }, new[] { new Vector2(19, 0), new Vector2(0, 21) }),
+        new("offset turns and scales with the object", s =>
+        {
+            var c = s.Make<CircleCollider>("x", new Vector2(100, 0), shape: k => { k.radius = 5; k.offset = new Vector2(20, 0); });
+            c.transform.EulerAngles = new Vector3(0, 0, 90);
+            c.transform.LocalScale = new Vector3(2, 2, 1);
+            return c.gameObject;
+        }, new[] { new Vector2(100, 40) }, new[] { new Vector2(140, 0), new Vector2(100, 0) }),
+        new("child follows a turned, scaled parent", s =>
+        {
+            var parent = new SceneObject("parent");
+            parent.transform.Position = new Vector3(0, 100, 0);
+            parent.transform.EulerAngles = new Vector3(0, 0, 90);
+            parent.transform.LocalScale = new Vector3(2, 2, 1);
+            var child = new SceneObject("child");
+            child.transform.SetParent(parent.transform, false);
+            child.transform.LocalPosition = new Vector3(50, 0, 0);
+            child.AddComponent<BoxCollider>().size = new Vector2(10, 4);  // 20 × 8 along the parent's y
+            s.Runtime.Add(parent);
+            return child;
+        }, new[] { new Vector2(0, 209), new Vector2(3, 191) }, new[] { new Vector2(0, 100), new Vector2(9, 200) }),
+        new("a mirrored parent mirrors the child's turn", s =>
+        {
+            var parent = new SceneObject("parent");
+            parent.transform.EulerAngles = new Vector3(0, 180, 0);
+            var child = new SceneObject("child");
+            child.transform.SetParent(parent.transform, false);
+            child.transform.LocalEulerAngles = new Vector3(0, 0, 30);
+            child.AddComponent<BoxCollider>().size = new Vector2(100, 4);
+            s.Runtime.Add(parent);
+            return child;
+        }, new[] { 40 * new Vector2(-MathF.Cos(MathF.PI / 6), MathF.Sin(MathF.PI / 6)) }, new[] { 40 * new Vector2(MathF.Cos(MathF.PI / 6), MathF.Sin(MathF.PI / 6)) }),
+        new("vertical capsule: round ends", s =>
+            s.Make<CapsuleCollider>("x", Vector2.Zero, shape: k => k.size = new Vector2(20, 100)).gameObject,
+            new[] { new Vector2(0, 49), new Vector2(9, 40) }, new[] { new Vector2(9, 48), new Vector2(11, 0), new Vector2(0, 51) }),
+        new("horizontal capsule lies along x", s =>
+            s.Make<CapsuleCollider>("x", Vector2.Zero, shape: k => { k.size = new Vector2(100, 20); k.direction = CapsuleDirection.Horizontal; }).gameObject,
+            new[] { new Vector2(49, 0), new Vector2(-40, 9) }, new[] { new Vector2(48, 9), new Vector2(0, 11), new Vector2(51, 0) }),
+        new("capsule shorter than wide is a circle", s =>
+            s.Make<CapsuleCollider>("x", Vector2.Zero, shape: k => k.size = new Vector2(40, 30)).gameObject,
+            new[] { new Vector2(0, 19), new Vector2(19, 0), new Vector2(14, 14) }, new[] { new Vector2(0, 21), new Vector2(15, 15) }),
+    };
+
+    public static TheoryData<int> ShapeCaseIndices => new(Enumerable.Range(0, ShapeCases.Length));
+
+    [Theory]
+    [MemberData(nameof(ShapeCaseIndices))]
+    public void Collider_shapes_follow_the_world_transform(int index)
+    {
+        var @case = ShapeCases[index];
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var obj = @case.Build(scene);
+        var found = new List<Collider>();
+        foreach (var p in @case.Inside)
+        {
+            scene.Runtime.Physics.OverlapPointAll(p, ~0, found);
+            Assert.True(found.Count == 1 && found[0].gameObject == obj, $"{@case.Name}: {p} should be inside");
+        }
+        foreach (var p in @case.Outside)
+        {
+            scene.Runtime.Physics.OverlapPointAll(p, ~0, found);
+            Assert.True(found.Count == 0, $"{@case.Name}: {p} should be outside");
+        }
+    }
+
+    public static TheoryData<string, Vector2, Vector2, float, string?, float, Vector2, Vector2> Rays => new()
+    {
+        // name, origin, direction (not unit), distance → hit, distance, point, normal
+        { "box face", Vector2.Zero, new Vector2(5, 0), 1000, "box", 190, new Vector2(190, 0), new Vector2(-1, 0) },
+        { "turned box edge", new Vector2(0, 305), new Vector2(1, 0), 1000, "diamond", 190 - 10 * MathF.Sqrt(2) + 5, new Vector2(190 - 10 * MathF.Sqrt(2) + 5, 305), Vector2.Normalize(new Vector2(-1, 1)) },
+        { "circle off centre", new Vector2(0, -294), new Vector2(1, 0), 1000, "circle", 192, new Vector2(192, -294), new Vector2(-0.8f, 0.6f) },
+        { "capsule end cap", new Vector2(400, -100), new Vector2(0, 2), 1000, "capsule", 50, new Vector2(400, -50), new Vector2(0, -1) },
+        { "capsule side", new Vector2(300, 0), new Vector2(1, 0), 1000, "capsule", 90, new Vector2(390, 0), new Vector2(-1, 0) },
+        { "too short", Vector2.Zero, new Vector2(1, 0), 180, null, 0, Vector2.Zero, Vector2.Zero },
+        { "starts inside", new Vector2(195, 3), new Vector2(0, -1), 1000, "box", 0, new Vector2(195, 3), new Vector2(0, 1) },
+        { "no direction is a point query", new Vector2(400, 10), Vector2.Zero, 1000, "capsule", 0, new Vector2(400, 10), Vector2.Zero },
+        { "no length is a point query", new Vector2(200, -300), new Vector2(1, 0), 0, "circle", 0, new Vector2(200, -300), new Vector2(-1, 0) },
+        { "negative length is a point query", new Vector2(150, 0), new Vector2(1, 0), -500, null, 0, Vector2.Zero, Vector2.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rays))]
+    public void Ray_hits_give_the_collider_point_normal_and_distance(string name, Vector2 origin, Vector2 direction, float distance,
+        string? hit, float hitDistance, Vector2 point, Vector2 normal)
+    {
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        scene.Make<BoxCollider>("box", new Vector2(200, 0), shape: k => k.size = new Vector2(20, 20));
+        scene.Make<BoxCollider>("diamond", new Vector2(190, 300), shape: k => k.size = new Vector2(20, 20)).transform.EulerAngles = new Vector3(0, 0, 45);
+        scene.Make<CircleCollider>("circle", new Vector2(200, -300), shape: k => k.radius = 10);
+        scene.Make<CapsuleCollider>("capsule", new Vector2(400, 0), shape: k => k.size = new Vector2(20, 100));
+
+        var h = scene.Runtime.Physics.Raycast(origin, direction, distance, ~0);
+        Assert.Equal(hit, h.collider?.gameObject.name);
+        if (hit is null) return;
+        Assert.Equal(hitDistance, h.distance, 3);
+        Assert.Equal(point.X, h.point.X, 3);
+        Assert.Equal(point.Y, h.point.Y, 3);
+        Assert.True(Vector2.Distance(normal, h.normal) < 1e-4f, $"{name}: normal {h.normal}");
+    }
+
+    [Fact]
+    public void Queries_between_steps_see_moves_switches_and_layer_changes_at_once()
+    {
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var rt = scene.Runtime;
+        var w = rt.Physics;
+        var zombie = scene.Make<CircleCollider>("zombie", Vector2.Zero, layer: "zombie", shape: k => k.radius = 10);
+        var plant = scene.Make<BoxCollider>("plant", new Vector2(0, 500), layer: "plant", shape: k => k.size = new Vector2(20, 20));
+        rt.Step(0.02f);
+        var zombies = 1 << scene.Layer("zombie");
+        var found = new List<Collider>();
+
+        zombie.transform.Position = new Vector3(1000, 0, 0);            // moved by code, no step since
+        Assert.False(w.Raycast(new Vector2(-100, 0), Vector2.UnitX, 500, ~0));
+        Assert.Equal(zombie, w.Raycast(new Vector2(-100, 0), Vector2.UnitX, 2000, zombies).collider);
+        w.OverlapCircleAll(new Vector2(1000, 0), 1, ~0, found);
+        Assert.Equal(new Collider[] { zombie }, found);
+
+        zombie.gameObject.layer = scene.Layer("plant");
+        w.OverlapCircleAll(new Vector2(1000, 0), 1, zombies, found);
+        Assert.Empty(found);
+
+        plant.enabled = false;
+        w.OverlapPointAll(new Vector2(0, 500), ~0, found);
+        Assert.Empty(found);
+        plant.enabled = true;
+        plant.gameObject.SetActive(false);
+        w.OverlapPointAll(new Vector2(0, 500), ~0, found);
+        Assert.Empty(found);
+        plant.gameObject.SetActive(true);
+        w.OverlapPointAll(new Vector2(0, 500), ~0, found);
+        Assert.Equal(new Collider[] { plant }, found);
+
+        rt.Destroy(plant.gameObject);
+        rt.Step(0.02f);                                                  // destruction lands at the end of the frame
+        w.OverlapPointAll(new Vector2(0, 500), ~0, found);
+        Assert.Empty(found);
+    }
+
+    [Fact]
+    public void The_static_helpers_use_the_default_query_layers_for_no_mask()
+    {
+        using var content = new TestContent(("project.json", """{ "layers": ["Default", "UI", "plant"], "queryLayers": ["Default", "plant"] }"""));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var ui = scene.Make<CircleCollider>("button", Vector2.Zero, layer: "UI", shape: k => k.radius = 10);
+        var plant = scene.Make<CircleCollider>("plant", Vector2.Zero, layer: "plant", shape: k => k.radius = 10);
+        Assert.Equal(new Collider[] { plant }, Physics.OverlapPointAll(Vector2.Zero));
+        Assert.Equal(ui, Physics.OverlapPoint(Vector2.Zero, 1 << scene.Layer("UI")));
+        Assert.Equal(plant, Physics.Raycast(new Vector2(-50, 0), Vector2.UnitX).collider);
+        // ~0 is -1, which also means the default layers; every layer has to be named.
+        Assert.Equal(new[] { plant }, Physics.RaycastAll(new Vector2(-50, 0), Vector2.UnitX, 100, ~0).Select(h => h.collider));
+        var both = LayerMask.GetMask("UI", "plant");
+        Assert.Equal(new[] { ui, plant }, Physics.RaycastAll(new Vector2(-50, 0), Vector2.UnitX, 100, both).Select(h => h.collider));
+    }
+}
