@@ -33,17 +33,13 @@ public class PolishPreviewTests
     private static IEnumerable<DrawCommand> WorldSprites(BattleRun b, Func<DrawCommand, bool> which)
         => b.Runtime.Drawing.Current.Items.Where(c => c.Kind == DrawKind.Sprite && !c.ScreenSpace && which(c));
 
-    /// <summary>The real game content (real plants) with short fixture sounds, level1-1 with its card ready.</summary>
-    private static BattleRun ReadyWithRealPlants()
-    {
-        var b = new BattleRun(BattleFixture.Content(BattleFixture.SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")).ToArray()), "level1-1");
-        b.UntilCardsReady();
-        return b;
-    }
+    /// <summary>The real game content (real plants) with short fixture sounds.</summary>
+    private static BattleRun WithRealPlants(string scene)
+        => new(BattleFixture.Content(BattleFixture.SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")).ToArray()), scene);
 
-    private static void StartPlacing(BattleRun b, float x, float y)
+    private static void StartPlacing(BattleRun b, Card card, float x, float y)
     {
-        b.Click(b.Cards.Single().gameObject);
+        b.Click(card.gameObject);
         b.Pointer.MoveWorld(x, y);
         b.Frames(1);
     }
@@ -57,7 +53,7 @@ public class PolishPreviewTests
     {
         var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
         b.UntilCardsReady();
-        StartPlacing(b, gx + 20, gy - 15);
+        StartPlacing(b, b.Cards.Single(), gx + 20, gy - 15);
 
         var lane = LaneCentres.MinBy(c => MathF.Abs(c - gy));
         var boxes = WorldSprites(b, c => c.Sprite!.Path == "ui/cell_box").ToList();
@@ -72,32 +68,41 @@ public class PolishPreviewTests
         }
     }
 
-    [Fact]
-    public void The_ghost_shows_the_plant_where_and_as_big_as_it_will_stand_and_only_while_placing()
+    [Theory]
+    [InlineData("植物7", true)]
+    [InlineData("植物1", false)]
+    [InlineData("植物5", false)]
+    [InlineData("植物6", false)]
+    [InlineData("花盆1", false)]
+    [InlineData("南瓜1", false)]
+    public void The_ghost_shows_the_plant_where_it_will_stand_and_only_while_placing(string name, bool sameArt)
     {
-        var b = ReadyWithRealPlants();
+        var b = WithRealPlants("level1-6");
+        b.UntilCardsReady(name);
         var plantsLayer = b.Runtime.Settings.SortingLayerIndex("plants");
         bool IsCardArt(DrawCommand c) => c.Sprite!.Path.StartsWith("cards/", StringComparison.Ordinal);
-        // The card's own picture carries the ghost too; on the card bar it must not draw on the lawn.
+        // The cards' own pictures carry ghosts too; on the card bar they must not draw on the lawn.
         Assert.Empty(WorldSprites(b, IsCardArt));
 
-        StartPlacing(b, -70, -20);
-        var ghost = WorldRect(Assert.Single(WorldSprites(b, c => IsCardArt(c) && c.SortingLayer == plantsLayer)));
-        Assert.True(WorldSprites(b, c => IsCardArt(c) && c.SortingLayer == plantsLayer).All(c => c.Color.a < 0.5f), "the ghost is not translucent");
+        StartPlacing(b, b.Cards.Single(c => c.PlantName == name), -70, -20);
+        var ghostDraw = Assert.Single(WorldSprites(b, c => IsCardArt(c) && c.SortingLayer == plantsLayer));
+        Assert.True(ghostDraw.Color.a < 0.5f, "the ghost is not translucent");
+        var ghost = WorldRect(ghostDraw);
 
         b.Pointer.PressPrimary();
         b.Frames(1);
         b.Pointer.ReleasePrimary();
         b.Frames(1);
-        var plant = Assert.Single(b.Named("植物7"));
+        var plant = Assert.Single(b.Named(name));
         Assert.Equal(new Vector3(-80, -30, 0), plant.transform.Position);
         Assert.Empty(WorldSprites(b, IsCardArt));
 
         // The plant's own parts, without its ground shadow (the root's picture).
         var drawn = Union(plant.GetComponentsInChildren<SpriteRenderer>().Where(s => s.gameObject != plant && s.sprite is not null).Select(WorldRect));
         Assert.InRange(ghost.Bottom, drawn.Bottom - 6, drawn.Bottom + 6);
-        // Picture boxes carry margins: the tops agree to within a few units of outline.
-        Assert.InRange(ghost.Top, drawn.Top - 12, drawn.Top + 12);
         Assert.InRange((ghost.Left + ghost.Right) / 2, (drawn.Left + drawn.Right) / 2 - 20, (drawn.Left + drawn.Right) / 2 + 20);
+        // Where the card draws the plant's own parts, the ghost is as tall as the plant; picture boxes
+        // carry margins, so the tops agree to within a few units of outline.
+        if (sameArt) Assert.InRange(ghost.Top, drawn.Top - 12, drawn.Top + 12);
     }
 }
