@@ -71,7 +71,8 @@ public class PlantContentTests
         Assert.True(pea.GetComponent<Collider>()?.isTrigger);
         Assert.NotNull(pea.GetComponent<Body>());
         Assert.True(pea.GetComponent<BulletBase>()!.hitDamage > 0);
-        Assert.All(pea.GetComponentsInChildren<SpriteRenderer>(), s => Assert.Equal("bullet", s.sortingLayerName));
+        // Beneath every lane's zombies, so a pea never crosses the head of a zombie in the lane below.
+        Assert.All(pea.GetComponentsInChildren<SpriteRenderer>(), s => Assert.Equal("zombie", s.sortingLayerName));
         Assert.NotEmpty(pea.GetComponentsInChildren<SpriteRenderer>());
     }
 }
