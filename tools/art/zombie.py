@@ -2,8 +2,9 @@
 it sheds (falling arm, falling head, charred remains, frost crust).
 
 Every part is drawn in its own local frame with the joint at (0, 0), x to the right and y down as in
-SVG. RIG below gives each joint's place relative to the zombie root (world units, y up); it is the
-single source of the offsets that content/templates/zombies/*.json and tools/art/zombie_anim.py use.
+SVG. RIG below gives each joint's place relative to the zombie's feet (world units, y up), FEET the
+feet's place relative to the zombie root; together they are the single source of the offsets that
+content/templates/zombies/*.json and tools/art/zombie_anim.py use.
 """
 from common import *
 
@@ -15,7 +16,11 @@ W = 4.5   # outline
 WS = 4    # small parts
 WI = 2.5  # inner detail
 
-# Joint positions (world units, y up). Parent-relative where noted.
+# The root walks the lane's line, which the game logic (collider, rays, bite box) is measured from;
+# the plants stand on grid points 30 lower, so the pictures stand there too.
+FEET = (0, -30)
+
+# Joint positions from the feet (world units, y up). Parent-relative where noted.
 RIG = {
     "hip": (0, 98),
     "leg_back": (9, 98), "leg_front": (-9, 98),
@@ -29,8 +34,22 @@ RIG = {
 }
 
 
-def part(name, prefix, x0, y0, x1, y1, items):
-    """Writes zombies/NAME.svg; (x0, y0)-(x1, y1) is the local box around the joint at (0, 0)."""
+def placed(joint):
+    """A root child's joint relative to the root."""
+    return (RIG[joint][0] + FEET[0], RIG[joint][1] + FEET[1])
+
+
+def part(name, prefix, x0, y0, x1, y1, items, on_feet=False):
+    """Writes zombies/NAME.svg; (x0, y0)-(x1, y1) is the local box around the joint at (0, 0).
+
+    on_feet: a picture drawn on the root itself (its frame's origin at the feet) keeps its pivot at
+    the root, so it is moved down to the feet within its own box.
+    """
+    if on_feet:
+        dx, dy = FEET[0], -FEET[1]
+        x0, x1, y0, y1 = min(x0 + dx, 0), max(x1 + dx, 0), min(y0 + dy, 0), max(y1 + dy, 0)
+        drawn = items
+        items = lambda d: [shifted(drawn(d), dx, dy)]
     w, h = x1 - x0, y1 - y0
     d = Doc(w, h, f"{-x0 / w:.4f} {-y0 / h:.4f}", prefix)
     d.add(group(items(d), transform=f"translate({f(-x0)} {f(-y0)})"))
@@ -261,7 +280,14 @@ def ice_items(d):
     ]
 
 
+def shadow_items(d):
+    # the plants' ground shadow (tools/art/effects.py), here on the zombie's feet
+    g = d.rad(0, 0, 55, [(0, "#1E3A12", 0.42), (0.7, "#1E3A12", 0.28), (1, "#1E3A12", 0)])
+    return [ellipse(0, 0, 55, 14, fill=g)]
+
+
 def build():
+    part("zombie/shadow", "zb_shadow", -55, -14, 55, 14, shadow_items, on_feet=True)
     part("zombie/body", "zb_body", -48, -90, 36, 12, torso)
     part("zombie/head", "zb_head", -56, -106, 40, 12, head_items)
     part("zombie/jaw", "zb_jaw", -42, -14, 12, 17, jaw_items)
@@ -277,7 +303,7 @@ def build():
     part("zombie/arm_fallen", "zb_arm", -86, -26, 16, 34, fallen_arm)
     part("zombie/head_fallen", "zb_hfl", -56, -106, 40, 30, fallen_head)
     part("zombie/ash", "zb_ash", -112, -264, 40, 12, ash_items)
-    part("zombie/frost", "zb_ice", -72, -100, 72, 12, ice_items)
+    part("zombie/frost", "zb_ice", -72, -100, 72, 12, ice_items, on_feet=True)
     for stage, name in ((0, "cone"), (1, "cone_damaged1"), (2, "cone_damaged2")):
         part(f"cone/{name}", f"zc_{stage}", -44, -92, 44, 12, lambda d, s=stage: cone_items(d, s))
 

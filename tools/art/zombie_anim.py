@@ -10,7 +10,7 @@ import math
 import os
 
 from common import ROOT
-from zombie import RIG
+from zombie import FEET, RIG, placed
 
 ANIM = os.path.join(ROOT, "content", "anim", "zombies")
 
@@ -36,7 +36,7 @@ def add(a, b):
 def pose(torso=0.0, hip=(0.0, 0.0), head=0.0, jaw=0.0, arm_front=0.0, arm_back=0.0,
          leg_front=0.0, leg_back=0.0):
     """Local position and rotation of each root child for one pose (angles in degrees, CCW)."""
-    h = add(RIG["hip"], hip)
+    h = add(placed("hip"), hip)
 
     def on_torso(joint):
         return add(h, rot(sub(RIG[joint], RIG["hip"]), torso))
@@ -165,18 +165,20 @@ def controllers():
 
 def build():
     walk(); attack(); skill(); die()
-    neck, jaw = RIG["neck"], RIG["jaw"]
-    # The fallen head starts on the shoulders (its object stands 40 ahead of the feet) and lies on its face.
+    neck = RIG["neck"]
+    # The fallen head starts on the shoulders (its object stands on the feet, 40 ahead) and lies on its face.
     falling("zombie/head_fall", "头", (neck[0] + 40, neck[1]), (14, 34), (0, 80))
-    elbow = add(RIG["shoulder_front"], RIG["elbow"])
-    falling("zombie/arm_fall", "臂", elbow, (elbow[0] - 26, 12), (0, -24), (0.75, 1.0))
-    # The hat template stands 75 above the zombie's feet.
-    cone = add(neck, RIG["cone"])
-    falling("zombie/hat_fall", "锥", (cone[0], cone[1] - 75), (cone[0] - 80, -38), (0, 96), (0.75, 1.0))
+    # The arm and the hat are placed from the zombie's root, so they land on its feet's line.
+    elbow = add(placed("shoulder_front"), RIG["elbow"])
+    falling("zombie/arm_fall", "臂", elbow, (elbow[0] - 26, 12 + FEET[1]), (0, -24), (0.75, 1.0))
+    # The hat template stands 75 above the zombie's root.
+    cone = add(placed("neck"), RIG["cone"])
+    falling("zombie/hat_fall", "锥", (cone[0], cone[1] - 75), (cone[0] - 80, -38 + FEET[1]), (0, 96), (0.75, 1.0))
     write("zombie/frost.clip.json", {"length": 1.4, "loop": False, "events": [], "curves": {
         "": {"color.a": [[0, 0], [0.08, 1], [1.1, 1], [1.4, 0]]}}})
     write("zombie/ash.clip.json", {"length": 3.0, "loop": False, "events": [], "curves": {
-        "": {"scale.y": [[0, 1], [2.3, 1], [2.9, 0.15]], "color.a": [[0, 1], [2.4, 1], [3.0, 0]]}}})
+        # on the picture, not the root, so it sinks onto the feet rather than onto the root's line
+        "灰": {"scale.y": [[0, 1], [2.3, 1], [2.9, 0.15]], "color.a": [[0, 1], [2.4, 1], [3.0, 0]]}}})
     controllers()
 
 

@@ -7,7 +7,7 @@ import os
 import re
 
 from common import ROOT
-from zombie import RIG
+from zombie import FEET, RIG, placed
 
 TEMPLATES = os.path.join(ROOT, "content", "templates", "zombies")
 ART = "zombies/zombie"
@@ -48,14 +48,15 @@ def zombie(name, controller_fields, cone=None):
     head_children = [node("下巴", f"{ART}/jaw", RIG["jaw"])]
     if cone:
         head_children.append(node("Zombie_cone1_0", cone, RIG["cone"]))
-    falling_head_at = (-40, 0)
+    # the fallen head's own shadow lies on the feet's line, 40 ahead
+    falling_head_at = (-40 + FEET[0], FEET[1])
     children = [
-        node("左手", f"{ART}/arm_upper_back", RIG["shoulder_back"], [node("小臂", f"{ART}/arm_lower_back", elbow)]),
-        node("左腿", f"{ART}/leg_back", RIG["leg_back"]),
-        node("右腿", f"{ART}/leg_front", RIG["leg_front"]),
-        node("身体", f"{ART}/body", RIG["body"]),
-        node("头部", f"{ART}/head", RIG["neck"], head_children),
-        node("右手", f"{ART}/arm_upper_front", RIG["shoulder_front"], [
+        node("左手", f"{ART}/arm_upper_back", placed("shoulder_back"), [node("小臂", f"{ART}/arm_lower_back", elbow)]),
+        node("左腿", f"{ART}/leg_back", placed("leg_back")),
+        node("右腿", f"{ART}/leg_front", placed("leg_front")),
+        node("身体", f"{ART}/body", placed("body")),
+        node("头部", f"{ART}/head", placed("neck"), head_children),
+        node("右手", f"{ART}/arm_upper_front", placed("shoulder_front"), [
             node("掉手1", f"{ART}/arm_lower_front", elbow),
             node("掉手2", f"{ART}/hand_front", hand_at),
             node("掉手3", f"{ART}/cuff_front", hand_at),
@@ -65,7 +66,7 @@ def zombie(name, controller_fields, cone=None):
             "name": "掉头", "position": list(falling_head_at),
             "components": [sprite("effects/shadow"),
                            {"type": "Animator", "controller": "zombies/zombie_head_fall"}],
-            "children": [node("头", f"{ART}/head_fallen", sub(RIG["neck"], falling_head_at))],
+            "children": [node("头", f"{ART}/head_fallen", sub(placed("neck"), falling_head_at))],
         }]},
     ]
     fields = dict(WALKER, **controller_fields)
@@ -76,7 +77,7 @@ def zombie(name, controller_fields, cone=None):
     return {
         "name": name, "tag": "zombie", "layer": "zombie",
         "components": [
-            sprite("effects/shadow"),
+            sprite(f"{ART}/shadow"),
             {"type": "Body", "bodyType": "Kinematic", "gravityScale": 0},
             {"type": "BoxCollider", "isTrigger": True, "size": [80, 190], "offset": [-6, 45]},
             {"type": "Animator", "controller": "zombies/zombie"},
@@ -116,12 +117,15 @@ def build():
         "newImageSprite1": "zombies/cone/cone_damaged1", "newImageSprite2": "zombies/cone/cone_damaged2",
         "maozi": "zombies/zombie_cone_hat",
     }, cone="zombies/cone/cone"))
-    elbow = [RIG["shoulder_front"][0] + RIG["elbow"][0], RIG["shoulder_front"][1] + RIG["elbow"][1]]
+    shoulder = placed("shoulder_front")
+    elbow = [shoulder[0] + RIG["elbow"][0], shoulder[1] + RIG["elbow"][1]]
     write("zombie_arm.json", shed("zombie_arm", "臂", f"{ART}/arm_fallen", elbow, "zombies/zombie_arm_fall"))
-    cone = [RIG["neck"][0] + RIG["cone"][0], RIG["neck"][1] + RIG["cone"][1] - 75]
+    neck = placed("neck")
+    cone = [neck[0] + RIG["cone"][0], neck[1] + RIG["cone"][1] - 75]
     write("zombie_cone_hat.json", shed("zombie_cone_hat", "锥", "zombies/cone/cone_damaged2", cone, "zombies/zombie_hat_fall"))
     write("zombie_ash.json", {"name": "zombie_ash", "components": [
-        sprite(f"{ART}/ash"), {"type": "Animator", "controller": "zombies/zombie_ash"}]})
+        {"type": "Animator", "controller": "zombies/zombie_ash"}],
+        "children": [{"name": "灰", "position": list(FEET), "components": [sprite(f"{ART}/ash")]}]})
     # A frost crust whose freeze was cut short by a second cold hit is no longer the zombie's to remove.
     write("zombie_frost.json", {"name": "zombie_frost", "components": [
         sprite(f"{ART}/frost", "effect"), {"type": "Animator", "controller": "zombies/zombie_frost"}, {"type": "摧毁"}]})
