@@ -16,7 +16,7 @@ public sealed class ContentStore
     internal static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly Dictionary<string, Template?> templates = new();
-    private readonly Dictionary<string, ObjectSpec?> templateSpecs = new();
+    private readonly Dictionary<string, ObjectData?> templateData = new();
     private readonly Dictionary<string, Sprite?> sprites = new();
     private readonly Dictionary<string, AudioClip?> clips = new();
     private readonly Dictionary<string, AnimationClip?> animClips = new();
@@ -73,43 +73,43 @@ public sealed class ContentStore
         {
             if (templates.TryGetValue(path, out var t)) return t;
         }
-        var spec = TemplateSpec(path);
-        var result = spec is null ? null : new Template(path, spec);
+        var data = TemplateData(path);
+        var result = data is null ? null : new Template(path, data);
         lock (gate) templates[path] = result;
         return result;
     }
 
-    private ObjectSpec? TemplateSpec(string path)
+    private ObjectData? TemplateData(string path)
     {
-        lock (gate) if (templateSpecs.TryGetValue(path, out var s)) return s;
+        lock (gate) if (templateData.TryGetValue(path, out var s)) return s;
         var file = $"templates/{path}.json";
         var text = ReadText("templates", path, ".json");
-        ObjectSpec? spec = null;
+        ObjectData? data = null;
         if (text is not null)
         {
             if (!expanding.Add(path)) { Error($"{file}: template includes itself"); return null; }
             try
             {
                 using var doc = JsonDocument.Parse(text, JsonOptions);
-                spec = ParseObject(doc.RootElement, file, "");
+                data = ParseObject(doc.RootElement, file, "");
             }
             catch (JsonException e) { Error($"{file}: not valid JSON: {e.Message}"); }
             finally { expanding.Remove(path); }
         }
-        lock (gate) templateSpecs[path] = spec;
-        return spec;
+        lock (gate) templateData[path] = data;
+        return data;
     }
 
     // ------------------------------------------------------------ scenes
 
-    public SceneSpec? LoadScene(string name)
+    public SceneData? LoadScene(string name)
     {
-        var scene = new SceneSpec { Name = name };
+        var scene = new SceneData { Name = name };
         if (!LoadSceneInto(name, scene, new HashSet<string>())) return null;
         return scene;
     }
 
-    private bool LoadSceneInto(string name, SceneSpec scene, HashSet<string> seen)
+    private bool LoadSceneInto(string name, SceneData scene, HashSet<string> seen)
     {
         var file = $"scenes/{name}.json";
         var text = ReadText("scenes", name, ".json");
@@ -126,8 +126,8 @@ public sealed class ContentStore
                 var index = 0;
                 foreach (var o in objs.EnumerateArray())
                 {
-                    var spec = ParseObject(o, file, $"objects[{index++}]");
-                    if (spec is not null) scene.Objects.Add(spec);
+                    var data = ParseObject(o, file, $"objects[{index++}]");
+                    if (data is not null) scene.Objects.Add(data);
                 }
             }
             if (r.TryGetProperty("add", out var add)) AddSceneComponents(scene, add, file);
@@ -137,7 +137,7 @@ public sealed class ContentStore
         return true;
     }
 
-    private void ApplySceneOverrides(SceneSpec scene, JsonElement set, string file)
+    private void ApplySceneOverrides(SceneData scene, JsonElement set, string file)
     {
         foreach (var p in set.EnumerateObject())
         {
@@ -152,7 +152,7 @@ public sealed class ContentStore
     }
 
     /// <summary>"add": {"Obj/Path": [component, ...]} gives an object of an included file more components.</summary>
-    private void AddSceneComponents(SceneSpec scene, JsonElement add, string file)
+    private void AddSceneComponents(SceneData scene, JsonElement add, string file)
     {
         if (add.ValueKind != JsonValueKind.Object) { Error($"{file}: add: expected {{\"object path\": [components]}}"); return; }
         foreach (var p in add.EnumerateObject())
@@ -174,51 +174,51 @@ public sealed class ContentStore
         return colon < 0 ? ("", key) : (key[..colon], key[(colon + 1)..]);
     }
 
-    private void ApplyOverride(ObjectSpec target, string type, JsonElement fields, string file, string where)
+    private void ApplyOverride(ObjectData target, string type, JsonElement fields, string file, string where)
     {
         var comp = target.Components.FirstOrDefault(c => c.Type == type);
         if (comp is null) { Error($"{file}: {where}: no component '{type}' to set"); return; }
         foreach (var f in fields.EnumerateObject()) comp.Fields[f.Name] = f.Value.Clone();
     }
 
-    // ------------------------------------------------------------ object specs
+    // ------------------------------------------------------------ object data
 
     /// <summary>Reads one object (and its children). A "template" key starts from that template's data.</summary>
-    internal ObjectSpec? ParseObject(JsonElement e, string file, string where)
+    internal ObjectData? ParseObject(JsonElement e, string file, string where)
     {
         if (e.ValueKind != JsonValueKind.Object) { Error($"{file}: {where}: an object must be a JSON object"); return null; }
-        ObjectSpec spec;
+        ObjectData data;
         if (e.TryGetProperty("template", out var tp))
         {
-            var baseSpec = TemplateSpec(tp.GetString() ?? "");
-            if (baseSpec is null) { Error($"{file}: {where}: template '{tp.GetString()}' not found"); return null; }
-            spec = baseSpec.DeepCopy();
-            spec.FromTemplate = true;
+            var baseData = TemplateData(tp.GetString() ?? "");
+            if (baseData is null) { Error($"{file}: {where}: template '{tp.GetString()}' not found"); return null; }
+            data = baseData.DeepCopy();
+            data.FromTemplate = true;
         }
-        else spec = new ObjectSpec();
-        spec.Source = file;
-        if (e.TryGetProperty("name", out var n)) spec.Name = n.GetString() ?? spec.Name;
-        var path = where.Length == 0 ? spec.Name : $"{where}({spec.Name})";
-        if (e.TryGetProperty("tag", out var tag)) spec.Tag = tag.GetString();
+        else data = new ObjectData();
+        data.Source = file;
+        if (e.TryGetProperty("name", out var n)) data.Name = n.GetString() ?? data.Name;
+        var path = where.Length == 0 ? data.Name : $"{where}({data.Name})";
+        if (e.TryGetProperty("tag", out var tag)) data.Tag = tag.GetString();
         if (e.TryGetProperty("layer", out var layer))
         {
-            spec.Layer = layer.GetString();
-            if (Settings.LayerIndex(spec.Layer ?? "") < 0) Error($"{file}: {path}: unknown physics layer '{spec.Layer}'");
+            data.Layer = layer.GetString();
+            if (Settings.LayerIndex(data.Layer ?? "") < 0) Error($"{file}: {path}: unknown physics layer '{data.Layer}'");
         }
-        if (e.TryGetProperty("active", out var act)) spec.Active = act.ValueKind != JsonValueKind.False;
-        if (e.TryGetProperty("position", out var pos)) spec.Position = ReadVector3(pos, file, path, "position", 0);
+        if (e.TryGetProperty("active", out var act)) data.Active = act.ValueKind != JsonValueKind.False;
+        if (e.TryGetProperty("position", out var pos)) data.Position = ReadVector3(pos, file, path, "position", 0);
         if (e.TryGetProperty("rotation", out var rot))
-            spec.Rotation = rot.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, rot.GetSingle()) : ReadVector3(rot, file, path, "rotation", 0);
+            data.Rotation = rot.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, rot.GetSingle()) : ReadVector3(rot, file, path, "rotation", 0);
         if (e.TryGetProperty("scale", out var sc))
-            spec.Scale = sc.ValueKind == JsonValueKind.Number ? new Vector3(sc.GetSingle(), sc.GetSingle(), 1) : ReadVector3(sc, file, path, "scale", 1);
+            data.Scale = sc.ValueKind == JsonValueKind.Number ? new Vector3(sc.GetSingle(), sc.GetSingle(), 1) : ReadVector3(sc, file, path, "scale", 1);
         if (e.TryGetProperty("components", out var comps))
             foreach (var c in comps.EnumerateArray())
-                if (ParseComponent(c, file, path) is { } cs) spec.Components.Add(cs);
+                if (ParseComponent(c, file, path) is { } cs) data.Components.Add(cs);
         if (e.TryGetProperty("set", out var set))
             foreach (var p in set.EnumerateObject())
             {
                 var (childPath, type) = SplitTarget(p.Name);
-                var target = childPath.Length == 0 ? spec : spec.FindChild(childPath);
+                var target = childPath.Length == 0 ? data : data.FindChild(childPath);
                 if (target is null) { Error($"{file}: {path}: set: no child '{childPath}'"); continue; }
                 ApplyOverride(target, type, p.Value, file, path);
             }
@@ -228,17 +228,17 @@ public sealed class ContentStore
             foreach (var k in kids.EnumerateArray())
             {
                 var child = ParseObject(k, file, $"{path}/children[{i++}]");
-                if (child is not null) spec.Children.Add(child);
+                if (child is not null) data.Children.Add(child);
             }
         }
-        return spec;
+        return data;
     }
 
-    private ComponentSpec? ParseComponent(JsonElement c, string file, string path)
+    private ComponentData? ParseComponent(JsonElement c, string file, string path)
     {
         if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var ct) || ct.ValueKind != JsonValueKind.String)
         { Error($"{file}: {path}: a component needs a \"type\""); return null; }
-        var cs = new ComponentSpec { Type = ct.GetString()!, Source = file };
+        var cs = new ComponentData { Type = ct.GetString()!, Source = file };
         foreach (var f in c.EnumerateObject()) if (f.Name != "type") cs.Fields[f.Name] = f.Value.Clone();
         return cs;
     }

@@ -2,29 +2,29 @@ using System.Numerics;
 
 namespace Sunlane.Engine.Content;
 
-/// <summary>Builds object trees from specs: objects and components first, then every field, so references resolve.</summary>
+/// <summary>Builds object trees from data: objects and components first, then every field, so references resolve.</summary>
 internal static class ObjectBuilder
 {
-    private readonly record struct Pending(Component Component, ComponentSpec Spec, string ObjectPath, SceneObject? Scope);
+    private readonly record struct Pending(Component Component, ComponentData Data, string ObjectPath, SceneObject? Scope);
 
     public static SceneObject BuildTemplate(Runtime runtime, Template template)
     {
         var pending = new List<Pending>();
         var root = Build(runtime, template.Root, null, pending, template.Root.Name, null);
-        root.spec = template.Root;
+        root.data = template.Root;
         var file = $"templates/{template.Path}.json";
         Apply(runtime, pending, path => ResolveIn(root, path), file);
         return root;
     }
 
-    public static List<SceneObject> BuildScene(Runtime runtime, SceneSpec scene)
+    public static List<SceneObject> BuildScene(Runtime runtime, SceneData scene)
     {
         var pending = new List<Pending>();
         var roots = new List<SceneObject>();
         foreach (var s in scene.Objects)
         {
             var o = Build(runtime, s, null, pending, s.Name, null);
-            o.spec = s;
+            o.data = s;
             roots.Add(o);
         }
         Apply(runtime, pending, path => ResolveInScene(roots, path), $"scenes/{scene.Name}.json");
@@ -33,46 +33,46 @@ internal static class ObjectBuilder
 
     public static SceneObject CloneLive(Runtime runtime, SceneObject original)
     {
-        var spec = original.spec ?? new ObjectSpec { Name = original.name };
+        var data = original.data ?? new ObjectData { Name = original.name };
         var pending = new List<Pending>();
-        var root = Build(runtime, spec, null, pending, spec.Name, null);
-        root.spec = spec;
+        var root = Build(runtime, data, null, pending, data.Name, null);
+        root.data = data;
         root.name = original.name;
-        Apply(runtime, pending, path => ResolveIn(root, path), spec.Source);
+        Apply(runtime, pending, path => ResolveIn(root, path), data.Source);
         return root;
     }
 
-    private static SceneObject Build(Runtime runtime, ObjectSpec spec, Transform? parent, List<Pending> pending, string path, SceneObject? scope)
+    private static SceneObject Build(Runtime runtime, ObjectData data, Transform? parent, List<Pending> pending, string path, SceneObject? scope)
     {
-        var o = new SceneObject(spec.Name) { tag = spec.Tag ?? "Untagged" };
-        if (spec.FromTemplate) scope = o;
-        if (spec.Layer is not null)
+        var o = new SceneObject(data.Name) { tag = data.Tag ?? "Untagged" };
+        if (data.FromTemplate) scope = o;
+        if (data.Layer is not null)
         {
-            var li = runtime.Settings.LayerIndex(spec.Layer);
+            var li = runtime.Settings.LayerIndex(data.Layer);
             o.layer = Math.Max(0, li);
         }
         if (parent is not null) o.transform.SetParent(parent, false);
-        o.SetActiveSilently(spec.Active);
-        if (spec.Position is { } p) o.transform.LocalPosition = p;
-        if (spec.Rotation is { } r) o.transform.LocalEulerAngles = r;
-        if (spec.Scale is { } s) o.transform.LocalScale = s;
-        foreach (var cs in spec.Components)
+        o.SetActiveSilently(data.Active);
+        if (data.Position is { } p) o.transform.LocalPosition = p;
+        if (data.Rotation is { } r) o.transform.LocalEulerAngles = r;
+        if (data.Scale is { } s) o.transform.LocalScale = s;
+        foreach (var cs in data.Components)
         {
             var type = runtime.Content.Types.Find(cs.Type, out var problem);
             if (type is null) { runtime.Content.Error($"{cs.Source}: {path}: {problem}"); continue; }
             var c = o.AttachComponent(type);
             pending.Add(new Pending(c, cs, path, scope));
         }
-        foreach (var child in spec.Children) Build(runtime, child, o.transform, pending, $"{path}/{child.Name}", scope).spec = child;
+        foreach (var child in data.Children) Build(runtime, child, o.transform, pending, $"{path}/{child.Name}", scope).data = child;
         return o;
     }
 
     private static void Apply(Runtime runtime, List<Pending> pending, Func<string, SceneObject?> resolve, string file)
     {
         foreach (var p in pending)
-            foreach (var (field, value) in p.Spec.Fields)
+            foreach (var (field, value) in p.Data.Fields)
             {
-                var where = $"{p.Spec.Source}: {p.ObjectPath}: {p.Spec.Type}.{field}";
+                var where = $"{p.Data.Source}: {p.ObjectPath}: {p.Data.Type}.{field}";
                 // Inside an object made from a template, its own parts come first, then the scene's.
                 var scope = p.Scope;
                 Func<string, SceneObject?> r = scope is null ? resolve : path => ResolveIn(scope, path) ?? resolve(path);

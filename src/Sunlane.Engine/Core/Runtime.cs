@@ -115,10 +115,10 @@ public sealed class Runtime
         timedDestroys.RemoveAll(t => t.target.destroyed);
         Compact();
         ActiveSceneName = name;
-        var spec = Content.LoadScene(name);
+        var data = Content.LoadScene(name);
         Trace?.SceneLoaded(this, name);
-        if (spec is null) return;
-        var roots = ObjectBuilder.BuildScene(this, spec);
+        if (data is null) return;
+        var roots = ObjectBuilder.BuildScene(this, data);
         foreach (var r in roots) RegisterTree(r, traceCreated: false);
         foreach (var r in roots) Awaken(r);
     }
@@ -132,7 +132,7 @@ public sealed class Runtime
     public SceneObject Instantiate(Template template, Transform? parent)
         => Place(ObjectBuilder.BuildTemplate(this, template), parent, null, null);
 
-    /// <summary>Copies a live object (its spec is rebuilt from the content it came from).</summary>
+    /// <summary>Copies a live object (its data is rebuilt from the content it came from).</summary>
     public SceneObject Clone(SceneObject original, Vector3 position, Vector3 eulerAngles, Transform? parent)
         => Place(ObjectBuilder.CloneLive(this, original), parent, position, eulerAngles);
 

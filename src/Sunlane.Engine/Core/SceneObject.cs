@@ -9,7 +9,7 @@ public sealed class SceneObject : EngineObject
     internal Runtime? runtime;
     internal bool activeSelf = true;
     internal bool survivesLoad;
-    internal Content.ObjectSpec? spec;
+    internal Content.ObjectData? data;
     internal int runtimeIndex;
     internal long creationSeq;
     private string nameValue;

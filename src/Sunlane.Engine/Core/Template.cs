@@ -5,11 +5,11 @@ namespace Sunlane.Engine;
 /// <summary>An object template loaded from content: instantiating it builds a fresh object tree.</summary>
 public sealed class Template
 {
-    internal Template(string path, ObjectSpec root) { Path = path; Root = root; }
+    internal Template(string path, ObjectData root) { Path = path; Root = root; }
 
     public string Path { get; }
     public string name => Root.Name;
-    internal ObjectSpec Root { get; }
+    internal ObjectData Root { get; }
 
     public override string ToString() => Path;
 }

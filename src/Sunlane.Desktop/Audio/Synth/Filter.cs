@@ -4,24 +4,24 @@ namespace Sunlane.Desktop.Audio.Synth;
 internal sealed class Filter
 {
     private const int Refresh = 16;
-    private readonly FilterSpec spec;
+    private readonly FilterSettings settings;
     private readonly int rate;
     private double b0, b1, b2, a1, a2, x1, x2, y1, y2, onePole, lastCutoff = -1;
     private int countdown;
 
-    public Filter(FilterSpec spec, int rate) { this.spec = spec; this.rate = rate; }
+    public Filter(FilterSettings settings, int rate) { this.settings = settings; this.rate = rate; }
 
     public double Process(double x, double t)
     {
         if (countdown-- <= 0)
         {
             countdown = Refresh;
-            var cutoff = spec.Cutoff.At(t);
-            if (spec.Wobble is { } w) cutoff *= Math.Pow(2, w.Depth * w.Sine(t));
+            var cutoff = settings.Cutoff.At(t);
+            if (settings.Wobble is { } w) cutoff *= Math.Pow(2, w.Depth * w.Sine(t));
             cutoff = Math.Clamp(cutoff, 10, rate * 0.45);
             if (cutoff != lastCutoff) { Design(cutoff); lastCutoff = cutoff; }
         }
-        switch (spec.Kind)
+        switch (settings.Kind)
         {
             case FilterKind.LowPass1: onePole += b0 * (x - onePole); return onePole;
             case FilterKind.HighPass1: onePole += b0 * (x - onePole); return x - onePole;
@@ -33,16 +33,16 @@ internal sealed class Filter
 
     private void Design(double cutoff)
     {
-        if (spec.Kind is FilterKind.LowPass1 or FilterKind.HighPass1)
+        if (settings.Kind is FilterKind.LowPass1 or FilterKind.HighPass1)
         {
             b0 = 1 - Math.Exp(-2 * Math.PI * cutoff / rate);
             return;
         }
         var w = 2 * Math.PI * cutoff / rate;
         var cos = Math.Cos(w);
-        var alpha = Math.Sin(w) / (2 * spec.Q);
+        var alpha = Math.Sin(w) / (2 * settings.Q);
         var a0 = 1 + alpha;
-        switch (spec.Kind)
+        switch (settings.Kind)
         {
             case FilterKind.LowPass: b0 = (1 - cos) / 2; b1 = 1 - cos; b2 = b0; break;
             case FilterKind.HighPass: b0 = (1 + cos) / 2; b1 = -(1 + cos); b2 = b0; break;

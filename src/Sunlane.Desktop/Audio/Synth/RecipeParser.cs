@@ -43,7 +43,7 @@ public static class RecipeParser
         var seed = (uint)root.Number("seed", 1, 0, uint.MaxValue);
         var peak = root.Number("peak", 0.8, 0.05, 0.95);
 
-        var layers = new List<LayerSpec>();
+        var layers = new List<LayerSettings>();
         foreach (var node in root.Objects("layers")) layers.Add(ParseLayer(node, length, loop));
         var musicNode = root.Child("music");
         var music = musicNode is null ? null : ParseMusic(musicNode, length, loop);
@@ -56,7 +56,7 @@ public static class RecipeParser
         return new SoundRecipe(name, length, loop, seed, peak, layers, music, filters, echo);
     }
 
-    private static LayerSpec ParseLayer(RecipeNode node, double length, bool loop)
+    private static LayerSettings ParseLayer(RecipeNode node, double length, bool loop)
     {
         var start = node.Number("start", 0, 0, length);
         if (start >= length) throw node.FailAt(node.At("start"), $"{start} s is not before the end of the sound ({length} s)");
@@ -65,10 +65,10 @@ public static class RecipeParser
         var fillsLoop = loop && start == 0 && duration >= length - 1e-9;
         var voice = ParseVoice(node, duration, fillsLoop, isInstrument: false);
         node.CheckKnown();
-        return new LayerSpec(voice, start, duration);
+        return new LayerSettings(voice, start, duration);
     }
 
-    private static VoiceSpec ParseVoice(RecipeNode node, double span, bool constant, bool isInstrument)
+    private static VoiceSettings ParseVoice(RecipeNode node, double span, bool constant, bool isInstrument)
     {
         var waveName = node.Text("wave") ?? throw node.Fail($"needs \"wave\" ({string.Join(", ", Waves.Keys)})");
         if (!Waves.TryGetValue(waveName, out var wave))
@@ -89,16 +89,16 @@ public static class RecipeParser
         var filters = node.Objects("filter").Select(x => ParseFilter(x, span, constant)).ToList();
         var drive = node.Number("drive", 0, 0, 50);
         var crushNode = node.Child("crush");
-        CrushSpec? crush = null;
+        CrushSettings? crush = null;
         if (crushNode is not null)
         {
-            crush = new CrushSpec(crushNode.Integer("bits", 16, 1, 16), crushNode.Number("rate", 0, 0, 44100));
+            crush = new CrushSettings(crushNode.Integer("bits", 16, 1, 16), crushNode.Number("rate", 0, 0, 44100));
             crushNode.CheckKnown();
         }
         var unison = node.Integer("unison", 1, 1, 7);
         var detune = node.Number("detune", unison > 1 ? 12 : 0, 0, 100);
         var gain = node.Number("gain", 1, 0, 4);
-        return new VoiceSpec(wave, duty, pitch, bend, vibrato, tremolo, envelope, filters, drive, crush, unison, detune, gain);
+        return new VoiceSettings(wave, duty, pitch, bend, vibrato, tremolo, envelope, filters, drive, crush, unison, detune, gain);
     }
 
     /// <summary>A number, a note name, or { "from", "to", "time" } gliding exponentially.</summary>
@@ -151,7 +151,7 @@ public static class RecipeParser
         return new Envelope(attack, decay, sustain, release, curve);
     }
 
-    private static FilterSpec ParseFilter(RecipeNode n, double span, bool constant)
+    private static FilterSettings ParseFilter(RecipeNode n, double span, bool constant)
     {
         var typeName = n.Text("type") ?? throw n.Fail($"needs \"type\" ({string.Join(", ", Filters.Keys)})");
         if (!Filters.TryGetValue(typeName, out var kind))
@@ -162,17 +162,17 @@ public static class RecipeParser
         var q = n.Number("q", 0.707, 0.1, 30);
         var wobble = ParseLfo(n, "wobble", 6);
         n.CheckKnown();
-        return new FilterSpec(kind, cutoff, q, wobble);
+        return new FilterSettings(kind, cutoff, q, wobble);
     }
 
-    private static EchoSpec ParseEcho(RecipeNode n)
+    private static EchoSettings ParseEcho(RecipeNode n)
     {
-        var echo = new EchoSpec(n.RequiredNumber("delay", 0.005, 2), n.Number("feedback", 0.35, 0, 0.95), n.Number("mix", 0.35, 0, 1));
+        var echo = new EchoSettings(n.RequiredNumber("delay", 0.005, 2), n.Number("feedback", 0.35, 0, 0.95), n.Number("mix", 0.35, 0, 1));
         n.CheckKnown();
         return echo;
     }
 
-    private static MusicSpec ParseMusic(RecipeNode n, double length, bool loop)
+    private static MusicSettings ParseMusic(RecipeNode n, double length, bool loop)
     {
         var tempo = n.RequiredNumber("tempo", 30, 300);
         var beats = n.Integer("beatsPerBar", 4, 1, 16);
@@ -187,7 +187,7 @@ public static class RecipeParser
         {
             var inst = instNode.Wrap(instNode.At(p.Name), p.Value);
             instNode.TryGet(p.Name, out _);
-            List<VoiceSpec> voices;
+            List<VoiceSettings> voices;
             if (inst.TryGet("layers", out _))
             {
                 voices = inst.Objects("layers").Select(v => { var voice = ParseVoice(v, 1, false, true); v.CheckKnown(); return voice; }).ToList();
@@ -207,8 +207,8 @@ public static class RecipeParser
                 patterns[p.Name] = JoinBars(patNode, patNode.At(p.Name), p.Value);
             }
 
-        var music = new MusicSpec(tempo, beats, steps, bars, swing, []);
-        var tracks = new List<TrackSpec>();
+        var music = new MusicSettings(tempo, beats, steps, bars, swing, []);
+        var tracks = new List<TrackSettings>();
         foreach (var t in n.Objects("tracks"))
         {
             var instName = t.Text("instrument") ?? throw t.Fail("needs \"instrument\"");
@@ -220,7 +220,7 @@ public static class RecipeParser
             var echoNode = t.Child("echo");
             var echo = echoNode is null ? null : ParseEcho(echoNode);
             t.CheckKnown();
-            tracks.Add(new TrackSpec(instrument, gain, events, trackSteps, echo));
+            tracks.Add(new TrackSettings(instrument, gain, events, trackSteps, echo));
         }
         if (tracks.Count == 0) throw n.Fail("needs \"tracks\"");
         n.CheckKnown();
@@ -248,7 +248,7 @@ public static class RecipeParser
         return string.Join("|", parts);
     }
 
-    private static (List<NoteEvent>, int) ParseNotes(RecipeNode t, JsonElement value, Dictionary<string, string> patterns, MusicSpec music, Instrument instrument)
+    private static (List<NoteEvent>, int) ParseNotes(RecipeNode t, JsonElement value, Dictionary<string, string> patterns, MusicSettings music, Instrument instrument)
     {
         var path = t.At("notes");
         var entries = new List<(string text, string where)>();

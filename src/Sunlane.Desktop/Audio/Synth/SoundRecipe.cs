@@ -7,7 +7,7 @@ public sealed record SoundRecipe(
     bool Loop,
     uint Seed,
     double Peak,
-    IReadOnlyList<LayerSpec> Layers,
-    MusicSpec? Music,
-    IReadOnlyList<FilterSpec> Filters,
-    EchoSpec? Echo);
+    IReadOnlyList<LayerSettings> Layers,
+    MusicSettings? Music,
+    IReadOnlyList<FilterSettings> Filters,
+    EchoSettings? Echo);

@@ -20,9 +20,9 @@ public static class Synthesizer
             for (var i = 0; i < music.Tracks.Count; i++)
                 RenderTrack(recipe, music, music.Tracks[i], Noise.Mix(recipe.Seed, 1000u + (uint)i), mix);
 
-        foreach (var spec in recipe.Filters)
+        foreach (var settings in recipe.Filters)
         {
-            var filter = new Filter(recipe.Loop && spec.Wobble is not null ? spec with { Wobble = spec.Wobble.SnappedTo(recipe.Length) } : spec, SampleRate);
+            var filter = new Filter(recipe.Loop && settings.Wobble is not null ? settings with { Wobble = settings.Wobble.SnappedTo(recipe.Length) } : settings, SampleRate);
             Run(mix, recipe.Loop, (x, n) => filter.Process(x, (double)n / SampleRate));
         }
         if (recipe.Echo is { } echo) ApplyEcho(mix, echo, recipe.Loop);
@@ -39,7 +39,7 @@ public static class Synthesizer
         return pcm;
     }
 
-    private static void RenderLayer(SoundRecipe recipe, LayerSpec layer, uint seed, float[] mix)
+    private static void RenderLayer(SoundRecipe recipe, LayerSettings layer, uint seed, float[] mix)
     {
         var n = mix.Length;
         if (recipe.Loop && layer.Start == 0 && layer.Duration >= recipe.Length - 1e-9)
@@ -63,7 +63,7 @@ public static class Synthesizer
         Place(gen, env, gate, 1, FramesFor(layer.Start), frames, mix, recipe.Loop);
     }
 
-    private static void RenderTrack(SoundRecipe recipe, MusicSpec music, TrackSpec track, uint seed, float[] mix)
+    private static void RenderTrack(SoundRecipe recipe, MusicSettings music, TrackSettings track, uint seed, float[] mix)
     {
         var buffer = new float[mix.Length];
         var stepSeconds = music.StepSeconds;
@@ -102,7 +102,7 @@ public static class Synthesizer
         }
     }
 
-    private static void ApplyEcho(float[] buffer, EchoSpec echo, bool loop)
+    private static void ApplyEcho(float[] buffer, EchoSettings echo, bool loop)
     {
         var n = buffer.Length;
         var delay = Math.Clamp(FramesFor(echo.Delay), 1, n - 1);

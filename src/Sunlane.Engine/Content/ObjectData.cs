@@ -1,10 +1,9 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace Sunlane.Engine.Content;
 
 /// <summary>The data of one object of a scene or template, as read from content.</summary>
-public sealed class ObjectSpec
+public sealed class ObjectData
 {
     public string Name = "Object";
     public string? Tag;
@@ -13,21 +12,21 @@ public sealed class ObjectSpec
     public Vector3? Position;
     public Vector3? Rotation;
     public Vector3? Scale;
-    public List<ComponentSpec> Components = new();
-    public List<ObjectSpec> Children = new();
+    public List<ComponentData> Components = new();
+    public List<ObjectData> Children = new();
     /// <summary>File the object came from, for error messages.</summary>
     public string Source = "";
     /// <summary>Made from a template inside a scene or another template: its "@path" references look inside it first.</summary>
     public bool FromTemplate;
 
-    public ObjectSpec DeepCopy() => new()
+    public ObjectData DeepCopy() => new()
     {
         Name = Name, Tag = Tag, Layer = Layer, Active = Active, Position = Position, Rotation = Rotation, Scale = Scale, Source = Source, FromTemplate = FromTemplate,
         Components = Components.Select(c => c.Copy()).ToList(),
         Children = Children.Select(c => c.DeepCopy()).ToList(),
     };
 
-    public ObjectSpec? FindChild(string path)
+    public ObjectData? FindChild(string path)
     {
         var cur = this;
         foreach (var part in path.Split('/'))
@@ -37,20 +36,4 @@ public sealed class ObjectSpec
         }
         return cur;
     }
-}
-
-public sealed class ComponentSpec
-{
-    public string Type = "";
-    public Dictionary<string, JsonElement> Fields = new();
-    public string Source = "";
-
-    public ComponentSpec Copy() => new() { Type = Type, Fields = new Dictionary<string, JsonElement>(Fields), Source = Source };
-}
-
-/// <summary>A scene: its root objects (after includes and overrides).</summary>
-public sealed class SceneSpec
-{
-    public string Name = "";
-    public List<ObjectSpec> Objects = new();
 }

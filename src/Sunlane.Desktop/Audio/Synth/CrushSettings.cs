@@ -1,4 +1,4 @@
 namespace Sunlane.Desktop.Audio.Synth;
 
 /// <summary>Lo-fi grit: fewer levels (<see cref="Bits"/>) and a held, lower sample rate (<see cref="Rate"/> Hz, 0 = off).</summary>
-public sealed record CrushSpec(int Bits, double Rate);
+public sealed record CrushSettings(int Bits, double Rate);

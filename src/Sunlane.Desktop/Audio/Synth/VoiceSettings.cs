@@ -4,7 +4,7 @@ namespace Sunlane.Desktop.Audio.Synth;
 /// One oscillator with its shaping. <see cref="Pitch"/> is a fixed frequency in Hz; without it the voice
 /// follows the note it plays (noise without it is plain white noise). <see cref="Bend"/> multiplies the pitch.
 /// </summary>
-public sealed record VoiceSpec(
+public sealed record VoiceSettings(
     Waveform Wave,
     double Duty,
     Sweep? Pitch,
@@ -12,9 +12,9 @@ public sealed record VoiceSpec(
     Lfo? Vibrato,
     Lfo? Tremolo,
     Envelope Envelope,
-    IReadOnlyList<FilterSpec> Filters,
+    IReadOnlyList<FilterSettings> Filters,
     double Drive,
-    CrushSpec? Crush,
+    CrushSettings? Crush,
     int Unison,
     double Detune,
     double Gain)
