@@ -14,6 +14,7 @@ public enum SupportChange { None, Raised, Dropped }
 public static class SupportLift
 {
     public const float Lift = 15f;
+    private static readonly List<Collider> Found = new();
 
     /// <summary>
     /// One frame. <paramref name="raisingTags"/> null means any collider on the layers raises.
@@ -25,7 +26,10 @@ public static class SupportLift
         var p = plant.Position;
         if (!hasMoved)
         {
-            foreach (var c in Physics.OverlapCircleAll(new Vector2(p.X, p.Y), detectionRadius, walletLayer))
+            // Every plant asks every frame: reuse one list rather than allocate an array per ask.
+            Found.Clear();
+            plant.sceneObject.Runtime?.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), detectionRadius, walletLayer, Found);
+            foreach (var c in Found)
             {
                 if (raisingTags is not null && Array.IndexOf(raisingTags, c.tag) < 0) continue;
                 plant.Position = p + new Vector3(0, Lift, 0);
