@@ -5,7 +5,7 @@ namespace Sunlane.Game.Tests.Battle;
 
 public class VanTests
 {
-    private static readonly Vector3 Home = new(310, 505, 0);
+    private static readonly Vector3 Home = new(310, 530, 0);
     private const string Taken = "该位置已被占用，无法放置植物。";
 
     private static BattleRun AfterLockout()
@@ -22,7 +22,7 @@ public class VanTests
 
     private static Van PickUp(BattleRun b)
     {
-        b.PressAt(Home.X, Home.Y - 5);
+        b.PressAt(Home.X, Home.Y - 20);
         Assert.True(Tool(b).IsShovelSelected);
         return Tool(b);
     }
@@ -42,7 +42,7 @@ public class VanTests
         var b = new BattleRun(BattleFixture.WithPlants(), "level1-6");
         b.RunUntil(7.5);
         Assert.Equal(Home, Tool(b).transform.Position);
-        b.PressAt(Home.X, Home.Y - 5);
+        b.PressAt(Home.X, Home.Y - 20);
         Assert.False(Tool(b).IsShovelSelected);
 
         b.RunUntil(10.1);
