@@ -178,7 +178,11 @@ public sealed class ContentStore
     {
         var comp = target.Components.FirstOrDefault(c => c.Type == type);
         if (comp is null) { Error($"{file}: {where}: no component '{type}' to set"); return; }
-        foreach (var f in fields.EnumerateObject()) comp.Fields[f.Name] = f.Value.Clone();
+        foreach (var f in fields.EnumerateObject())
+        {
+            comp.Fields[f.Name] = f.Value.Clone();
+            comp.FieldSources[f.Name] = file;
+        }
     }
 
     // ------------------------------------------------------------ object data
