@@ -20,7 +20,16 @@ public static class Messaging
             if (m is null) continue;
             found = true;
             var ps = m.GetParameters();
-            object?[]? args = ps.Length == 0 ? null : new[] { Convert(argument, ps[0].ParameterType) };
+            object?[]? args = null;
+            if (ps.Length == 1)
+            {
+                if (!TryConvert(argument, ps[0].ParameterType, out var converted))
+                {
+                    obj.runtime?.Log.Error($"{b.GetType().Name}.{operation} on '{obj.name}': the argument {argument} does not convert to {ps[0].ParameterType.Name}; not called.");
+                    continue;
+                }
+                args = new[] { converted };
+            }
             try { m.Invoke(b, args); }
             catch (TargetInvocationException e)
             {
@@ -30,15 +39,19 @@ public static class Messaging
         return found;
     }
 
-    private static object? Convert(object? arg, Type target)
+    /// <summary>No argument gives the parameter's default; anything else must convert exactly (a string is no number).</summary>
+    internal static bool TryConvert(object? arg, Type target, out object? value)
     {
-        if (arg is null) return target.IsValueType ? Activator.CreateInstance(target) : null;
-        if (target.IsInstanceOfType(arg)) return arg;
-        try { return System.Convert.ChangeType(arg, target, System.Globalization.CultureInfo.InvariantCulture); }
-        catch (Exception) { return target.IsValueType ? Activator.CreateInstance(target) : null; }
+        value = null;
+        if (arg is null) { value = target.IsValueType ? Activator.CreateInstance(target) : null; return true; }
+        if (target.IsInstanceOfType(arg)) { value = arg; return true; }
+        if (arg is string != (target == typeof(string))) return false;
+        try { value = System.Convert.ChangeType(arg, target, System.Globalization.CultureInfo.InvariantCulture); return true; }
+        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException) { return false; }
     }
 
-    private static MethodInfo? Find(Type type, string name, Type? argType) => Cache.GetOrAdd((type, name, argType), static k =>
+    /// <summary>The operation a behaviour of <paramref name="type"/> runs for this name and argument type, as <see cref="Send"/> picks it.</summary>
+    internal static MethodInfo? Find(Type type, string name, Type? argType) => Cache.GetOrAdd((type, name, argType), static k =>
     {
         const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = k.Item1; t is not null && t != typeof(Behaviour); t = t.BaseType)

@@ -148,7 +148,7 @@ public sealed class Transform
     }
 
     /// <summary>Bumped whenever any transform changes; the physics world re-reads positions when it moved.</summary>
-    internal static int ChangeVersion;
+    [ResetBetweenRuns] internal static int ChangeVersion;
 
     private void MarkDirty()
     {
