@@ -13,9 +13,13 @@ public abstract class ZombieJump : Behaviour
     public bool isGrounded = true;
     public float velocity;
     public float startHeight;
-    // Only a collider this jump switched off is switched back on: the death of the zombie switches it
-    // off for good, and a landing must not bring it back.
+    // Only a collider this jump switched off is switched back on, and never on a dead zombie: its death
+    // switches the collider off for good, and a landing must not bring it back.
     private bool colliderSwitchedOff;
+    private zombiebase? zombie;
+
+    /// <summary>Whether the zombie this jump sits on has died (a carrier without one never does).</summary>
+    protected bool ZombieDead => zombie is not null && zombie.totalHP <= zombie.deadLimit;
 
     /// <summary>Height above the ground line over which the collider is off.</summary>
     protected abstract float ColliderOffHeight { get; }
@@ -23,7 +27,11 @@ public abstract class ZombieJump : Behaviour
     /// <summary>v = √(−2 g h): 200 units per second with the defaults.</summary>
     public float TakeOffSpeed => MathF.Sqrt(-2f * gravity * jumpHeight);
 
-    protected override void Start() => startHeight = transform.Position.Y;
+    protected override void Start()
+    {
+        startHeight = transform.Position.Y;
+        zombie = GetComponent<zombiebase>();
+    }
 
     protected override void Update()
     {
@@ -60,7 +68,7 @@ public abstract class ZombieJump : Behaviour
     public void EnableCapsuleCollider2D()
     {
         var c = GetComponent<CapsuleCollider>();
-        if (c is null || !colliderSwitchedOff) return;
+        if (c is null || !colliderSwitchedOff || ZombieDead) return;
         c.enabled = true;
         colliderSwitchedOff = false;
     }

@@ -6,20 +6,12 @@ namespace Sunlane.Game;
 /// <summary>Hops without pause, a pop at every take-off, for as long as the zombie lives.</summary>
 public sealed class jump1 : ZombieJump
 {
-    private zombiebase? zombie;
-
     protected override float ColliderOffHeight => 50f;
-
-    protected override void Start()
-    {
-        base.Start();
-        zombie = GetComponent<zombiebase>();
-    }
 
     protected override void JumpTest()
     {
         // A dead zombie comes down and stays down for its death.
-        if (isGrounded && (zombie is null || zombie.totalHP > zombie.deadLimit)) StartRoutine(Jump());
+        if (isGrounded && !ZombieDead) StartRoutine(Jump());
     }
 
     public IEnumerator Jump()
