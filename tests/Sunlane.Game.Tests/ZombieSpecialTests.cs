@@ -13,7 +13,7 @@ public sealed class ZombieSpecialTests
         var box = o.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector2(60, 60);
-        o.AddComponent<FixturePlant>();
+        o.AddComponent<BlastTargetPlant>();
         return w.Rt.Add(o);
     }
 
@@ -170,7 +170,7 @@ public sealed class ZombieSpecialTests
     public void A_zombie_pea_hits_plants_and_walls_and_flies_through_umbrellas(string layer, bool hits)
     {
         var w = new PlantWorld().WithSounds();
-        var target = PlantAt(w, -200, 0, layer).GetComponent<FixturePlant>()!;
+        var target = PlantAt(w, -200, 0, layer).GetComponent<BlastTargetPlant>()!;
         var pea = ZombiePea(w, 0);
         w.Seconds(0.7f);
         Assert.Equal(hits ? new[] { 20f } : Array.Empty<float>(), target.Bites);
@@ -184,8 +184,8 @@ public sealed class ZombieSpecialTests
     public void A_zombie_pea_touching_a_plant_and_its_pumpkin_at_once_hits_only_one()
     {
         var w = new PlantWorld();
-        var a = PlantAt(w, -100, 0).GetComponent<FixturePlant>()!;
-        var b = PlantAt(w, -100, 0).GetComponent<FixturePlant>()!;
+        var a = PlantAt(w, -100, 0).GetComponent<BlastTargetPlant>()!;
+        var b = PlantAt(w, -100, 0).GetComponent<BlastTargetPlant>()!;
         ZombiePea(w, 0);
         w.Seconds(0.5f);
         Assert.Equal(1, a.Bites.Count + b.Bites.Count);
@@ -214,7 +214,7 @@ public sealed class ZombieSpecialTests
 }
 
 /// <summary>A plant that records the damage it takes and never dies.</summary>
-internal sealed class FixturePlant : plantbase
+internal sealed class BlastTargetPlant : plantbase
 {
     public readonly List<float> Bites = new();
     public override void BeAttack(float damage) => Bites.Add(damage);
