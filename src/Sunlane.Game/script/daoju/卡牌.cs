@@ -81,6 +81,8 @@ public sealed class 卡牌 : Behaviour
             foreach (var p in Points)
                 if (Vector2.Distance(p, at) <= ShowReach)
                 {
+                    // Farther than the plant reach it would be removed again in this same frame, before it is ever drawn.
+                    if (Vector2.Distance(p, at) > PlantReach) break;
                     透明卡牌 = MakePicture("TransparentCard", new Vector3(p.X, p.Y, LiftZ), 0, new Color(1, 1, 1, 0.5f));
                     透明卡牌对应点 = p;
                     break;
