@@ -44,7 +44,7 @@ public sealed partial class GameManager : Behaviour
         ["level1-3"] = new[] { ("植物7", 175, 1f), ("植物1", 125, 1f), ("植物5", 50, 8f) },
         ["level1-4"] = Level4Cards,
         ["level1-5"] = Level4Cards.Append(("花盆1", 50, 1f)).ToArray(),
-        ["level1-6"] = Level4Cards.Append(("花盆1", 50, 1f)).Append(("南瓜1", 125, 3f)).ToArray(),
+        ["level1-6"] = Level4Cards.Append(("花盆1", 50, 1f)).Append(("南瓜1", 125, 3f)).Append(("植物8", 175, 2f)).ToArray(),
     };
 
     public Template? prefabs_sun { get; set; }
