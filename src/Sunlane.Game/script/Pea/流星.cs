@@ -19,7 +19,7 @@ public sealed class 流星 : SpecialShot
     {
         base.Awake();
         rb = GetComponent<Body>();
-        conditionIndex = Random.Range(0, 5);
+        conditionIndex = Sunlane.Engine.Random.Range(0, 5);
     }
 
     protected override void FixedUpdate()

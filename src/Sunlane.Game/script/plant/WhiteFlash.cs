@@ -16,8 +16,8 @@ public sealed class WhiteFlash
 
     public bool Running { get; private set; }
 
-    /// <summary>Every active sprite of the plant and the objects below it, easing until 0.5.</summary>
-    public IEnumerator AllSprites(SceneObject plant) => Flash(() => plant.GetComponentsInChildren<SpriteRenderer>(), 0.5f);
+    /// <summary>Every active sprite of the plant and the objects below it, easing until 0.5 (the boss's until 0.3).</summary>
+    public IEnumerator AllSprites(SceneObject plant, float threshold = 0.5f) => Flash(() => plant.GetComponentsInChildren<SpriteRenderer>(), threshold);
 
     /// <summary>
     /// The plant's own picture (taken before its first frame), easing until 0.3. A cutout plant's own
