@@ -10,8 +10,9 @@ namespace Sunlane.Engine;
 ///
 /// Frame order (<see cref="Step"/>):
 ///  1. before-first-frame calls of behaviours created since the last frame;
-///  2. fixed steps, as many as the accumulated scaled time allows: per-fixed-step calls, the physics
-///     step, then trigger contacts (enter) in a deterministic order;
+///  2. the pointer is read; fixed steps, as many as the accumulated scaled time allows: per-fixed-step calls, the physics
+///     step, then trigger contacts (enter) in a deterministic order; a physics step sees the button
+///     edges of every frame since the last one (see <see cref="PointerSystem.FixedFrame"/>);
 ///  3. pointer events (UI elements first; world colliders otherwise);
 ///  4. before-first-frame calls of behaviours created during 2–3;
 ///  5. per-frame calls;
@@ -370,6 +371,7 @@ public sealed class Runtime
         Trace?.BeginFrame(Clock.FrameCount, Clock.Time);
 
         RunStarts();
+        Pointer.Poll();
 
         // Fixed steps. The tiny tolerance keeps 1/60 s frames from drifting a step late.
         Clock.FixedAccumulator += Clock.DeltaTime;
@@ -382,7 +384,9 @@ public sealed class Runtime
             Physics.Step(fixedDt);
             DeliverContacts();
             Clock.InFixedStep = false;
+            Pointer.ConsumeFixedEdges();
         }
+        if (Clock.TimeScale <= 0) Pointer.ConsumeFixedEdges();
 
         Pointer.Tick();
         RunStarts();

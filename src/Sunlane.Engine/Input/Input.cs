@@ -5,7 +5,15 @@ namespace Sunlane.Engine;
 /// <summary>Pointer facade for behaviours. Button 0 is the primary button, 1 the secondary.</summary>
 public static class Input
 {
-    private static PointerFrame F => Runtime.RequireCurrent().Pointer.Frame;
+    // Inside a physics step the button edges are those not yet seen by any physics step.
+    private static PointerFrame F
+    {
+        get
+        {
+            var rt = Runtime.RequireCurrent();
+            return rt.Clock.InFixedStep ? rt.Pointer.FixedFrame : rt.Pointer.Frame;
+        }
+    }
 
     /// <summary>Pointer position in virtual screen pixels (origin top-left).</summary>
     public static Vector3 mousePosition => new(F.Position.X, F.Position.Y, 0);

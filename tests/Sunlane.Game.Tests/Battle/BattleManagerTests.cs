@@ -192,8 +192,9 @@ public class BattleManagerTests
     public void A_missing_plant_template_places_nothing_and_costs_nothing()
     {
         var content = BattleFixture.Content(BattleFixture.SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")).ToArray());
-        File.Delete(Path.Combine(content.Root, "templates", "plants", "植物7.json"));
         var b = new BattleRun(content, "level1-1");
+        // Gone after the card set was checked at load, so only the placement can notice.
+        File.Delete(Path.Combine(content.Root, "templates", "plants", "植物7.json"));
         b.UntilCardsReady();
         var card = b.Cards.Single();
         var sun = b.Counter;

@@ -14,8 +14,8 @@ public sealed class WhiteFlash
 
     public bool Running { get; private set; }
 
-    /// <summary>Every active sprite of the plant and the objects below it, easing until 0.5.</summary>
-    public IEnumerator AllSprites(SceneObject plant) => Flash(() => plant.GetComponentsInChildren<SpriteRenderer>(), 0.5f);
+    /// <summary>Every active sprite of the plant and the objects below it, easing until 0.5 (the boss's until 0.3).</summary>
+    public IEnumerator AllSprites(SceneObject plant, float threshold = 0.5f) => Flash(() => plant.GetComponentsInChildren<SpriteRenderer>(), threshold);
 
     /// <summary>Only the plant's own sprite (taken before its first frame), easing until 0.3.</summary>
     public IEnumerator OwnSprite(SpriteRenderer? sprite) => Flash(() => sprite is null ? Array.Empty<SpriteRenderer>() : new[] { sprite }, 0.3f);
