@@ -134,7 +134,7 @@ internal sealed class WindowHost
         {
             // Written even when the run ends in an error: what the player did is kept.
             if (recorder is not null) recorder.WriteTo(session.Record!);
-            session.Trace?.Flush();
+            session.Commit();
             if (stats.Summary() is { } summary) ConsoleLog.Info(summary);
         }
         return 0;
