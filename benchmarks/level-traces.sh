@@ -32,7 +32,7 @@ script="$out/player.json"
   echo ']}'
 } >"$script"
 
-scenes=$(cd "$root/content/scenes" && find . -name '*.json' | sed 's|^\./||; s|\.json$||' | grep -v -E '^(battle|flow)/' | sort)
+scenes=$(cd "$root/content/scenes" && find . -name '*.json' | sed 's|^\./||; s|\.json$||' | grep -v -E '^(battle|flow|bench)/' | sort)
 export bin out seconds script
 # shellcheck disable=SC2016
 printf '%s\n' $scenes | xargs -P 4 -I{} bash -c '
