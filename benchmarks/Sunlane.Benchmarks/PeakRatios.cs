@@ -32,4 +32,12 @@ internal static class PeakRatios
         Console.WriteLine($"x1 allocates {bytes:F0} B per frame");
         return 0;
     }
+
+    /// <summary>Only steps the peak scene: something for a sampling profiler to watch.</summary>
+    public static int Soak(int scale, int frames)
+    {
+        var run = PeakScene.Open(scale);
+        for (var i = 0; i < frames; i++) run.Step(PeakScene.Frame);
+        return 0;
+    }
 }
