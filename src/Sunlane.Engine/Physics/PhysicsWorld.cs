@@ -300,8 +300,9 @@ public sealed class PhysicsWorld
             contacts.Forget(c.worldId);
         }
 
-        // Pairs that share a cell; each pair is taken only in the cell that holds the low corner of
-        // the overlap of its bounds, so a pair spanning several cells is seen once.
+        // Pairs that share a cell, swept along x within each bucket; each pair is taken only in the
+        // cell that holds the low corner of the overlap of its bounds, so a pair spanning several
+        // cells is seen once.
         var starts = grid.BucketStarts;
         var slots = grid.EntrySlots;
         var cells = grid.EntryCells;
@@ -315,9 +316,10 @@ public sealed class PhysicsWorld
                 var cell = cells[i];
                 for (var j = i + 1; j < end; j++)
                 {
-                    // Non-short-circuit: one well-predicted branch instead of four random ones.
                     var bj = boxes[j];
-                    if (!((bj.X <= bi.Z) & (bi.X <= bj.Z) & (bj.Y <= bi.W) & (bi.Y <= bj.W) & (cells[j] == cell))) continue;
+                    if (bj.X > bi.Z) break;
+                    // Non-short-circuit: one well-predicted branch instead of three random ones.
+                    if (!((bj.Y <= bi.W) & (bi.Y <= bj.W) & (cells[j] == cell))) continue;
                     // Taken only in the cell that holds the low corner of the overlap, so once.
                     if (PhysicsGrid.Key(grid.Cell(MathF.Max(bi.X, bj.X)), grid.Cell(MathF.Max(bi.Y, bj.Y))) != cell) continue;
                     Consider(slots[i], slots[j]);
