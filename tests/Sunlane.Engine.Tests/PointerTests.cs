@@ -76,13 +76,81 @@ public sealed class PointerTests
         Assert.Equal(new[] { "enter", "down", "up", "click", "button" }, ui.Seen);
     }
 
+    [Fact]
+    public void Events_given_for_the_same_time_keep_their_written_order()
+    {
+        // Enough equal times that an unstable sort would shuffle them, and one earlier event written last.
+        var events = Enumerable.Range(0, 60).Select(i => $"{{\"time\":0.5,\"action\":\"move\",\"x\":{i},\"y\":0}}")
+            .Append("{\"time\":0.1,\"action\":\"move\",\"x\":-1,\"y\":0}");
+        var script = InputScript.Parse("{\"events\":[" + string.Join(",", events) + "]}", "same times");
+        Assert.Equal(Enumerable.Range(-1, 61).Select(i => (float)i), script.Events.Select(e => e.Position!.Value.X));
+    }
+
+    private sealed class PhysicsStepTaps : Behaviour
+    {
+        public readonly List<long> Frames = new();
+        protected override void FixedUpdate()
+        {
+            if (Input.GetMouseButtonDown(0)) Frames.Add(Time.frameCount);
+        }
+    }
+
+    // Every tap, at every frame rate, reaches exactly one physics step: in its own frame when that
+    // frame runs a step, else in the next frame that does.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Every_tap_reaches_one_physics_step_at_any_frame_rate(int fps)
+    {
+        using var content = new TestContent();
+        var taps = Enumerable.Range(0, 40).Select(i => (0.5 + i * 0.2 + i * 0.0037, "click", 0f, 0f)).ToArray();
+        var rt = World(content, Script(taps), out _, out _);
+        var watcher = new SceneObject("watcher").AddComponent<PhysicsStepTaps>();
+        rt.Add(watcher.gameObject);
+        var pressFrames = new List<long>();
+        for (var i = 0; i < fps * 10; i++)
+        {
+            rt.Step(1f / fps);
+            if (rt.Pointer.Frame.PrimaryDown) pressFrames.Add(rt.Clock.FrameCount);
+        }
+        Assert.Equal(taps.Length, pressFrames.Count);
+        Assert.Equal(taps.Length, watcher.Frames.Count);
+        for (var i = 0; i < taps.Length; i++)
+        {
+            Assert.True(watcher.Frames[i] >= pressFrames[i]);
+            // no more than one 0.02 s step later than the press
+            Assert.True((watcher.Frames[i] - pressFrames[i]) / (double)fps <= 0.02 + 1e-9, $"tap {i} at {fps} fps seen {watcher.Frames[i] - pressFrames[i]} frames late");
+            if (fps <= 50) Assert.Equal(pressFrames[i], watcher.Frames[i]);
+        }
+    }
+
+    [Fact]
+    public void A_tap_made_while_paused_never_reaches_the_physics_steps()
+    {
+        using var content = new TestContent();
+        var rt = World(content, Script((0.1, "click", 0, 0)), out _, out _);
+        var watcher = new SceneObject("watcher").AddComponent<PhysicsStepTaps>();
+        rt.Add(watcher.gameObject);
+        rt.Clock.TimeScale = 0;
+        for (var i = 0; i < 20; i++) rt.Step(1 / 60f);
+        rt.Clock.TimeScale = 1;
+        for (var i = 0; i < 20; i++) rt.Step(1 / 60f);
+        Assert.Empty(watcher.Frames);
+    }
+
     [Theory]
     [InlineData("{}", "\"events\" array")]
     [InlineData("{\"events\":[{\"time\":-1,\"action\":\"move\",\"x\":1,\"y\":2}]}", "\"time\"")]
     [InlineData("{\"events\":[{\"time\":1,\"action\":\"jump\"}]}", "\"action\"")]
     [InlineData("{\"events\":[{\"time\":1,\"action\":\"move\"}]}", "needs \"x\" and \"y\"")]
     [InlineData("not json", "not valid JSON")]
-    [InlineData("{\"events\":[{\"time\":\"soon\",\"action\":\"move\",\"x\":1,\"y\":2}]}", "wrong type")]
+    [InlineData("{\"events\":[{\"time\":\"soon\",\"action\":\"move\",\"x\":1,\"y\":2}]}", "event 0: \"time\"")]
+    [InlineData("{\"events\":[{\"time\":1e400,\"action\":\"click\"}]}", "event 0: \"time\"")]
+    [InlineData("{\"events\":[{\"time\":0,\"action\":\"click\"},{\"time\":1,\"action\":\"click\",\"button\":1}]}", "event 1: \"button\"")]
+    [InlineData("{\"events\":[{\"time\":1,\"action\":\"click\",\"x\":1,\"y\":2,\"space\":1}]}", "event 0: \"space\"")]
+    [InlineData("{\"events\":[{\"time\":1,\"action\":\"move\",\"x\":\"left\",\"y\":2}]}", "event 0: \"x\"")]
+    [InlineData("{\"events\":[{\"time\":1,\"action\":\"move\",\"x\":1e39,\"y\":2}]}", "event 0: \"x\"")]
     public void Malformed_input_scripts_are_refused_with_a_clear_message(string json, string expected)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(json, "script.json"));

@@ -15,7 +15,8 @@ public sealed class SpawnerClearingTests
             FlowFixture.ProbeBanner("trophy"),
             FlowFixture.Scene("clear", FlowFixture.Camera + """
                 ,{"name":"Hedge","layer":"plant","components":[{"type":"CircleCollider","radius":300}]}
-                ,{"name":"Spawner","components":[{"type":"测试关卡1","zombiePrefabs":["fixtures/zombie"],"trophyPrefab1":"fixtures/trophy"}]}
+                ,{"name":"Spawner","components":[{"type":"测试关卡1","zombiePrefabs":["fixtures/zombie"],"trophyPrefab1":"fixtures/trophy",
+                  "schedule":{"windows":[{"from":50,"to":100,"interval":1}],"end":100}}]}
                 """));
         var run = FlowFixture.Run(content, "clear", frameTime: 1f / 30f);
         var spawner = run.Runtime.FindObjectOfType<WaveSpawner>()!;

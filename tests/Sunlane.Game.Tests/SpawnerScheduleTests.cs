@@ -32,16 +32,16 @@ public sealed class SpawnerScheduleTests
     [MemberData(nameof(Levels))]
     public void Each_level_spawns_its_schedule_with_banners_and_ends_with_one_trophy(int level, int zombies, double[] waves, double[] finals)
     {
+        // The level's own spawner and schedule, drawing probes instead of zombies.
         var lineUp = level == 6
             ? "\"zombiePrefabs1\":[\"fixtures/zombie\"],\"zombiePrefabs2\":[\"fixtures/cone\"]"
             : "\"zombiePrefabs\":[\"fixtures/zombie\"]";
         var content = FlowFixture.Content(
             FlowFixture.ProbeZombie("zombie"), FlowFixture.ProbeZombie("cone"),
             FlowFixture.ProbeBanner("wave"), FlowFixture.ProbeBanner("final"), FlowFixture.ProbeBanner("trophy"),
-            FlowFixture.Scene("spawn", FlowFixture.Camera + $$"""
-                ,{"name":"Spawner","components":[{"type":"测试关卡{{level}}",{{lineUp}},
-                  "trophyPrefab1":"fixtures/trophy","trophyPrefab2":"fixtures/wave","trophyPrefab3":"fixtures/final"}]}
-                """));
+            ("scenes/spawn.json", "{\"include\":[\"flow/level1-" + level + "\"],\"objects\":[" + FlowFixture.Camera + "],"
+                + "\"set\":{\"WaveSpawner:测试关卡" + level + "\":{" + lineUp
+                + ",\"trophyPrefab1\":\"fixtures/trophy\",\"trophyPrefab2\":\"fixtures/wave\",\"trophyPrefab3\":\"fixtures/final\"}}}"));
         var run = FlowFixture.Run(content, "spawn", frameTime: 1f / 30f);
         var spawner = run.Runtime.FindObjectOfType<WaveSpawner>()!;
 

@@ -8,6 +8,14 @@ public sealed class ComponentData
     public string Type = "";
     public Dictionary<string, JsonElement> Fields = new();
     public string Source = "";
+    /// <summary>The file that set a field, where it is not <see cref="Source"/> (a scene's or template's "set").</summary>
+    public Dictionary<string, string> FieldSources = new();
 
-    public ComponentData Copy() => new() { Type = Type, Fields = new Dictionary<string, JsonElement>(Fields), Source = Source };
+    public string SourceOf(string field) => FieldSources.TryGetValue(field, out var file) ? file : Source;
+
+    public ComponentData Copy() => new()
+    {
+        Type = Type, Fields = new Dictionary<string, JsonElement>(Fields), Source = Source,
+        FieldSources = new Dictionary<string, string>(FieldSources),
+    };
 }

@@ -55,6 +55,7 @@ internal static class FieldSetter
         try
         {
             if (v.ValueKind == JsonValueKind.Null) { result = type.IsValueType ? Activator.CreateInstance(type) : null; return true; }
+            if (Nullable.GetUnderlyingType(type) is { } inner) return TryConvert(runtime, v, inner, resolve, where, out result);
             if (type == typeof(float)) { result = v.GetSingle(); return true; }
             if (type == typeof(double)) { result = v.GetDouble(); return true; }
             if (type == typeof(int)) { result = v.GetInt32(); return true; }
@@ -141,6 +142,11 @@ internal static class FieldSetter
                 }
                 return true;
             }
+            if (IsData(type))
+            {
+                if (v.ValueKind != JsonValueKind.Object) { Fail($"expected an object with the fields of {type.Name}"); return false; }
+                return TryData(runtime, v, type, resolve, where, out result);
+            }
             Fail($"fields of type {type.Name} cannot be set from content");
             return false;
         }
@@ -149,6 +155,34 @@ internal static class FieldSetter
             Fail($"'{v}' does not fit a {type.Name} ({e.Message})");
             return false;
         }
+    }
+
+    /// <summary>A plain data type: content writes it as a JSON object of its fields.</summary>
+    private static bool IsData(Type type)
+        => !type.IsAbstract && !typeof(EngineObject).IsAssignableFrom(type) && type != typeof(string)
+           && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
+
+    private static bool TryData(Runtime runtime, JsonElement v, Type type, Func<string, SceneObject?> resolve, string where, out object? result)
+    {
+        result = null;
+        var data = Activator.CreateInstance(type)!;
+        foreach (var p in v.EnumerateObject())
+        {
+            var at = $"{where}.{p.Name}";
+            var member = FindMember(type, p.Name);
+            if (member is null) { runtime.Content.Error($"{at}: no such field"); return false; }
+            var memberType = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;
+            if (!TryConvert(runtime, p.Value, memberType, resolve, at, out var x)) return false;
+            if (member is FieldInfo f) f.SetValue(data, x);
+            else ((PropertyInfo)member).SetValue(data, x);
+        }
+        if (data is IContentChecked checkedData && checkedData.ContentProblem(runtime.Content) is { } problem)
+        {
+            runtime.Content.Error($"{where}.{problem}");
+            return false;
+        }
+        result = data;
+        return true;
     }
 
     private static bool Asset(object? asset, string kind, JsonElement v, Func<string, string?> fail, out object? result)

@@ -72,7 +72,7 @@ internal static class ObjectBuilder
         foreach (var p in pending)
             foreach (var (field, value) in p.Data.Fields)
             {
-                var where = $"{p.Data.Source}: {p.ObjectPath}: {p.Data.Type}.{field}";
+                var where = $"{p.Data.SourceOf(field)}: {p.ObjectPath}: {p.Data.Type}.{field}";
                 // Inside an object made from a template, its own parts come first, then the scene's.
                 var scope = p.Scope;
                 Func<string, SceneObject?> r = scope is null ? resolve : path => ResolveIn(scope, path) ?? resolve(path);

@@ -10,8 +10,9 @@ namespace Sunlane.Engine;
 ///
 /// Frame order (<see cref="Step"/>):
 ///  1. before-first-frame calls of behaviours created since the last frame;
-///  2. fixed steps, as many as the accumulated scaled time allows: per-fixed-step calls, the physics
-///     step, then trigger contacts (enter) in a deterministic order;
+///  2. the pointer is read; fixed steps, as many as the accumulated scaled time allows: per-fixed-step calls, the physics
+///     step, then trigger contacts (enter) in a deterministic order; a physics step sees the button
+///     edges of every frame since the last one (see <see cref="PointerSystem.FixedFrame"/>);
 ///  3. pointer events (UI elements first; world colliders otherwise);
 ///  4. before-first-frame calls of behaviours created during 2–3;
 ///  5. per-frame calls;
@@ -99,6 +100,9 @@ public sealed class Runtime
 
     // ---------------------------------------------------------------- scenes
 
+    /// <summary>Why the last scene asked for could not be loaded, for the player to see; null when it could.</summary>
+    public string? SceneFailure { get; set; }
+
     /// <summary>Asks for a scene load; it happens at the end of the current frame.</summary>
     public void LoadScene(string name)
     {
@@ -114,8 +118,17 @@ public sealed class Runtime
             if (!o.destroyed && o.transform.Parent is null && !o.survivesLoad) DestroyNow(o);
         timedDestroys.RemoveAll(t => t.target.destroyed);
         Compact();
-        ActiveSceneName = name;
         var data = Content.LoadScene(name);
+        var first = Settings.FirstScene;
+        if (data is null && name != first && first.Length > 0 && Content.HasScene(first))
+        {
+            // A broken level leads back to the first scene (the menu), not into an empty one.
+            SceneFailure = $"The scene '{name}' could not be loaded: its content is broken (the log says where). Back to '{first}'.";
+            Log.Error(SceneFailure);
+            name = first;
+            data = Content.LoadScene(name);
+        }
+        ActiveSceneName = name;
         Trace?.SceneLoaded(this, name);
         if (data is null) return;
         var roots = ObjectBuilder.BuildScene(this, data);
@@ -370,6 +383,7 @@ public sealed class Runtime
         Trace?.BeginFrame(Clock.FrameCount, Clock.Time);
 
         RunStarts();
+        Pointer.Poll();
 
         // Fixed steps. The tiny tolerance keeps 1/60 s frames from drifting a step late.
         Clock.FixedAccumulator += Clock.DeltaTime;
@@ -382,7 +396,9 @@ public sealed class Runtime
             Physics.Step(fixedDt);
             DeliverContacts();
             Clock.InFixedStep = false;
+            Pointer.ConsumeFixedEdges();
         }
+        if (Clock.TimeScale <= 0) Pointer.ConsumeFixedEdges();
 
         Pointer.Tick();
         RunStarts();

@@ -17,13 +17,44 @@ public sealed class PointerSystem
     internal PointerSystem(Runtime runtime) { this.runtime = runtime; }
 
     public PointerFrame Frame { get; private set; }
+    /// <summary>
+    /// The pointer as the physics steps see it: the button edges of every frame since the last physics
+    /// step. Frames outnumber physics steps above 50 fps, so a press in a frame that runs no step is
+    /// kept for the next one instead of being lost; a press is seen by one physics step only.
+    /// </summary>
+    public PointerFrame FixedFrame { get; private set; }
     /// <summary>Whether the pointer is over a UI element this frame.</summary>
     public bool OverUi { get; private set; }
+    /// <summary>The topmost UI element under the pointer this frame (a raycast target), or null.</summary>
+    public SceneObject? UiHit { get; private set; }
     public SceneObject? Hovered => hover;
 
-    internal void Tick()
+    /// <summary>Reads the frame's pointer state; runs before the frame's physics steps so they see it.</summary>
+    internal void Poll()
     {
         Frame = runtime.InputSource.Poll(runtime);
+        var f = FixedFrame;
+        f.Position = Frame.Position;
+        f.PrimaryHeld = Frame.PrimaryHeld;
+        f.SecondaryHeld = Frame.SecondaryHeld;
+        f.PrimaryDown |= Frame.PrimaryDown;
+        f.PrimaryUp |= Frame.PrimaryUp;
+        f.SecondaryDown |= Frame.SecondaryDown;
+        f.SecondaryUp |= Frame.SecondaryUp;
+        FixedFrame = f;
+    }
+
+    /// <summary>A physics step has seen the pending edges; and taps made while paused never reach the game.</summary>
+    internal void ConsumeFixedEdges()
+    {
+        var f = FixedFrame;
+        f.PrimaryDown = f.PrimaryUp = f.SecondaryDown = f.SecondaryUp = false;
+        FixedFrame = f;
+    }
+
+    /// <summary>Sends the frame's enter / leave / press / release / click calls.</summary>
+    internal void Tick()
+    {
         var target = FindTarget(Frame.Position);
         if (hover is not null && hover.destroyed) hover = null;
         if (target != hover)
@@ -56,6 +87,7 @@ public sealed class PointerSystem
     private SceneObject? FindTarget(Vector2 screen)
     {
         OverUi = false;
+        UiHit = null;
         SceneObject? ui = null;
         foreach (var c in runtime.Drawing.Canvases)
         {
@@ -66,6 +98,7 @@ public sealed class PointerSystem
         if (ui is not null)
         {
             OverUi = true;
+            UiHit = ui;
             for (var o = ui; o is not null; o = o.transform.Parent?.sceneObject)
                 if (HandlesPointer(o) || o.GetComponent<Button>() is not null) return o;
             return null;

@@ -13,6 +13,8 @@ public sealed partial class GameManager : Behaviour
     [SerializeField] private Image? SunIcon;
     [SerializeField] private Text? SunNumberText;
     [SerializeField] private SceneObject? layout;
+    /// <summary>The level's seed cards in bar order, from the level scene; a scene without them gets none.</summary>
+    [SerializeField] private CardSlot[] cards = Array.Empty<CardSlot>();
     private readonly Dictionary<Vector2, bool> pointOccupied = new();
     private Card? currPlacingCard;
     internal int sunNumber;
@@ -32,20 +34,6 @@ public sealed partial class GameManager : Behaviour
         isPlacing = false;
         Points = new List<Vector2>();
     }
-
-    // The card set of each level: name, cost, cooldown in count units.
-    private static readonly (string name, int cost, float cd)[] Level4Cards =
-        { ("植物7", 175, 1), ("植物1", 125, 1), ("植物5", 50, 8), ("植物6", 200, 2) };
-
-    private static readonly Dictionary<string, (string name, int cost, float cd)[]> CardsByScene = new()
-    {
-        ["level1-1"] = new[] { ("植物7", 100, 1f) },
-        ["level1-2"] = new[] { ("植物7", 175, 1f), ("植物1", 125, 1f) },
-        ["level1-3"] = new[] { ("植物7", 175, 1f), ("植物1", 125, 1f), ("植物5", 50, 8f) },
-        ["level1-4"] = Level4Cards,
-        ["level1-5"] = Level4Cards.Append(("花盆1", 50, 1f)).ToArray(),
-        ["level1-6"] = Level4Cards.Append(("花盆1", 50, 1f)).Append(("南瓜1", 125, 3f)).ToArray(),
-    };
 
     public Template? prefabs_sun { get; set; }
     public Template? prefabs_sun2 { get; set; }
@@ -84,7 +72,6 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         Instance = this;
-        var sceneName = Runtime.ActiveSceneName;
 
         foreach (var marker in mapPoints)
         {
@@ -96,8 +83,8 @@ public sealed partial class GameManager : Behaviour
             Destroy(marker);
         }
 
-        if (CardsByScene.TryGetValue(sceneName, out var cards))
-            foreach (var (name, cost, cd) in cards) CreateCard(name, cost, cd);
+        foreach (var slot in cards)
+            if (slot is not null) CreateCard(slot.plant, slot.cost, slot.cd);
 
         SunNumber = 500;
 
@@ -157,13 +144,24 @@ public sealed partial class GameManager : Behaviour
 
         if (Input.GetMouseButtonDown(0))
         {
-            if (!tranBox.Missing() && tranBox.ActiveSelf) PlacePlant(tranBox.transform.Position);
+            if (!tranBox.Missing() && tranBox.ActiveSelf && PressMeansTheLawn()) PlacePlant(tranBox.transform.Position);
             EndPlacement();
         }
         else if (Input.GetMouseButtonDown(1))
         {
             EndPlacement();
         }
+    }
+
+    /// <summary>
+    /// A press over a UI element (the pause button, the card bar) or where the preview shows no cell was
+    /// meant for something else: it ends the placement without buying the plant.
+    /// </summary>
+    private bool PressMeansTheLawn()
+    {
+        if (Input.IsPointerOverUI) return false;
+        var w = PointerWorld2D();
+        return Vector2.Distance(GetNearestPoint(w), w) < Sunlane.Game.tranBox.CellReach;
     }
 
     public void PlacePlant(Vector3 pos)

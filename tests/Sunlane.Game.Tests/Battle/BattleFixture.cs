@@ -196,7 +196,13 @@ public static class BattleFixture
         return new ContentStore(root, new[] { typeof(GameContent).Assembly, typeof(FixturePlant).Assembly });
     }
 
-    /// <summary>A scene of the shared lawn under another name, with extra objects and settings.</summary>
+    /// <summary>A scene of the shared lawn under another name, with extra objects and settings; under a level's name it keeps that level's card set.</summary>
     public static (string path, string text) Scene(string name, string objects = "", string set = "")
-        => ($"scenes/{name}.json", "{\"include\":[\"battle/core\"],\"objects\":[" + objects + "],\"set\":{" + set + "}}");
+    {
+        var cards = "";
+        var level = Path.Combine(Source, "scenes", name + ".json");
+        if (File.Exists(level) && JsonNode.Parse(File.ReadAllText(level))!["set"]?["GameManager:GameManager"] is { } manager)
+            cards = "\"GameManager:GameManager\":" + manager.ToJsonString() + (set.Length > 0 ? "," : "");
+        return ($"scenes/{name}.json", "{\"include\":[\"battle/core\"],\"objects\":[" + objects + "],\"set\":{" + cards + set + "}}");
+    }
 }

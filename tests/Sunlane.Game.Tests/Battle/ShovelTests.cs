@@ -5,7 +5,7 @@ namespace Sunlane.Game.Tests.Battle;
 
 public class ShovelTests
 {
-    private static readonly Vector3 Home = new(190, 530, 0);
+    private static readonly Vector3 Home = new(237.5f, 765, 0);
 
     private static BattleRun AfterLockout(params (string, string)[] extra)
     {
@@ -39,7 +39,7 @@ public class ShovelTests
         b.RunUntil(10.1);
         b.PressAt(Home.X, Home.Y);
         Assert.True(tool.IsShovelSelected);
-        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), tool.transform.LocalScale);
+        Assert.Equal(new Vector3(1.25f * 1.5f, 1.25f * 1.5f, 1.5f), tool.transform.LocalScale);   // its lawn scale 1.25, held 1.5×
         Assert.Contains("shovel", b.Sounds);
     }
 
@@ -75,6 +75,26 @@ public class ShovelTests
         b.Pointer.MoveWorld(-100, 200);
         b.Frames(1);
         Assert.All(sprites, s => Assert.Equal(Color.white, s.color));
+    }
+
+    [Fact]
+    public void A_hovered_sunflower_keeps_its_hidden_glows_hidden()
+    {
+        var real = BattleFixture.Content(BattleFixture.SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")).ToArray());
+        var b = new BattleRun(real, "level1-1");
+        b.RunUntil(10.1);
+        var plant = Plant(b, "plants/植物5", -380, 150);
+        var glows = new[] { plant.transform.Find("左头/Sun1")!, plant.transform.Find("右头/Sun2")! }
+            .Select(t => t.sceneObject.GetComponent<SpriteRenderer>()!).ToList();
+        PickUp(b);
+
+        b.Pointer.MoveWorld(-380, 200);
+        b.Frames(1);
+        Assert.Same(plant, Tool(b).TargetedPlant);
+        Assert.All(glows, g => Assert.Equal(new Color(0.8f, 0.8f, 0.8f, 0), g.color));
+        b.Pointer.MoveWorld(-100, 200);
+        b.Frames(1);
+        Assert.All(glows, g => Assert.Equal(new Color(1, 1, 1, 0), g.color));
     }
 
     [Fact]
@@ -133,7 +153,7 @@ public class ShovelTests
         b.PressAt(200, -200);
         Assert.False(Tool(b).IsShovelSelected);
         Assert.Equal(Home, Tool(b).transform.Position);
-        Assert.Equal(Vector3.One, Tool(b).transform.LocalScale);
+        Assert.Equal(new Vector3(1.25f, 1.25f, 1), Tool(b).transform.LocalScale);
 
         PickUp(b);
         b.Pointer.MoveWorld(-380, 150);

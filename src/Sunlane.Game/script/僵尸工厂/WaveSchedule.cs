@@ -1,107 +1,89 @@
+using System.Globalization;
+using Sunlane.Engine.Content;
+
 namespace Sunlane.Game;
 
 /// <summary>
-/// One level's waves as data: the spawn clock's interval windows, when spawning ends and when the
+/// One level's waves as content: the spawn clock's interval windows, when spawning ends and when the
 /// two kinds of announcement show. The clock is a single-precision sum of the intervals waited, so
 /// every bound here is a float and the counts follow from float accumulation.
 /// </summary>
-public sealed class WaveSchedule
+public sealed class WaveSchedule : IContentChecked
 {
-    /// <summary>While the clock lies in [From, To) the next wait is Interval.</summary>
-    public readonly record struct Window(float From, float To, float Interval);
-
-    /// <summary>Shown once when the clock lies in [At, Before); Before is At + 0.1 as a float constant.</summary>
-    public readonly record struct Moment(float At, float Before)
+    /// <summary>While the clock lies in [from, to) the next wait is interval.</summary>
+    public sealed class Window
     {
-        public bool Contains(float clock) => clock >= At && clock < Before;
+        public float from;
+        public float to;
+        public float interval;
     }
 
-    public const float FirstInterval = 10f;
+    /// <summary>A half-open range [from, to) of the clock.</summary>
+    public sealed class Range
+    {
+        public float from;
+        public float to;
 
-    public required Window[] Windows { get; init; }
-    public required float End { get; init; }
-    /// <summary>Moments of the banner for the faster phases.</summary>
-    public required Moment[] Waves { get; init; }
-    /// <summary>Moment of the final-phase banner, if the level has one.</summary>
-    public Moment? Final { get; init; }
+        public bool Contains(float clock) => clock >= from && clock < to;
+    }
+
+    /// <summary>The wait after the first spawn, until a window says otherwise.</summary>
+    public float firstInterval = 10f;
+    public Window[] windows = Array.Empty<Window>();
+    /// <summary>Spawning stops once the clock reaches this.</summary>
+    public float end;
+    /// <summary>Clock moments of the banner for the faster phases.</summary>
+    public float[] waves = Array.Empty<float>();
+    /// <summary>Clock moment of the final-phase banner, if the level has one.</summary>
+    public float? final;
     /// <summary>Clock range in which a level with two line-ups draws from the second one.</summary>
-    public Window? SecondLineUp { get; init; }
+    public Range? secondLineUp;
 
     /// <summary>The first window holding the clock decides; outside all of them the interval stays.</summary>
     public float NextInterval(float clock, float current)
     {
-        foreach (var w in Windows)
-            if (clock >= w.From && clock < w.To) return w.Interval;
+        foreach (var w in windows)
+            if (clock >= w.from && clock < w.to) return w.interval;
         return current;
     }
 
     public bool IsWave(float clock)
     {
-        foreach (var m in Waves) if (m.Contains(clock)) return true;
+        foreach (var m in waves) if (AtMoment(m, clock)) return true;
         return false;
     }
 
-    public bool IsFinal(float clock) => Final is { } f && f.Contains(clock);
+    public bool IsFinal(float clock) => final is { } f && AtMoment(f, clock);
 
-    public bool InSecondLineUp(float clock) => SecondLineUp is { } w && clock >= w.From && clock < w.To;
+    public bool InSecondLineUp(float clock) => secondLineUp is { } r && r.Contains(clock);
 
-    public static readonly WaveSchedule Level1 = new()
+    /// <summary>
+    /// A banner shows when a spawn's clock lies in [moment, moment + 0.1), the upper bound being the
+    /// single-precision number nearest to the decimal sum (80.1 for 80, as a float literal would be).
+    /// </summary>
+    public static bool AtMoment(float moment, float clock) => clock >= moment && clock < UpperBound(moment);
+
+    private static float UpperBound(float moment)
     {
-        Windows = new Window[] { new(50, 70, 2.5f), new(70, 80, 1.25f), new(80, 90, 0.5f), new(90, 100, 0.2f) },
-        End = 100,
-        Waves = new Moment[] { new(80, 80.1f) },
-        Final = new Moment(90, 90.1f),
-    };
+        var sum = (decimal)moment + 0.1m;
+        return float.Parse(sum.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+    }
 
-    public static readonly WaveSchedule Level2 = new()
+    public string? ContentProblem(ContentStore content)
     {
-        Windows = new Window[]
+        if (!(firstInterval > 0) || float.IsInfinity(firstInterval)) return $"firstInterval: {firstInterval} must be a wait above 0";
+        if (!(end > 0) || float.IsInfinity(end)) return $"end: {end} must be a clock reading above 0";
+        for (var i = 0; i < windows.Length; i++)
         {
-            new(50, 75, 5), new(75, 100, 2.5f), new(100, 110, 0.25f), new(110, 150, 2), new(150, 160, 0.25f), new(160, 170, 0.1f),
-        },
-        End = 170,
-        Waves = new Moment[] { new(100, 100.1f), new(150, 150.1f) },
-        Final = new Moment(160, 160.1f),
-    };
-
-    public static readonly WaveSchedule Level3 = new()
-    {
-        Windows = new Window[]
-        {
-            new(50, 75, 5), new(75, 100, 2.5f), new(100, 110, 0.25f), new(110, 150, 2), new(150, 180, 1), new(180, 190, 0.25f),
-            new(190, 200, 0.1f),
-        },
-        End = 200,
-        Waves = new Moment[] { new(100, 100.1f), new(180, 180.1f) },
-        Final = new Moment(190, 190.1f),
-    };
-
-    public static readonly WaveSchedule Level4 = new()
-    {
-        Windows = new Window[] { new(50, 100, 5), new(100, 110, 0.5f), new(110, 180, 2), new(180, 190, 0.5f), new(190, 200, 0.25f) },
-        End = 200,
-        Waves = new Moment[] { new(100, 100.1f), new(180, 180.1f) },
-        Final = new Moment(190, 190.1f),
-    };
-
-    // Level 5 ends at 200 with no final banner: it is the quiet level before the last.
-    public static readonly WaveSchedule Level5 = new()
-    {
-        Windows = new Window[] { new(50, 100, 5), new(100, 110, 2), new(110, 160, 2.5f), new(160, 200, 1.25f) },
-        End = 200,
-        Waves = new Moment[] { new(100, 100.1f) },
-    };
-
-    public static readonly WaveSchedule Level6 = new()
-    {
-        Windows = new Window[]
-        {
-            new(50, 80, 10), new(80, 100, 5), new(100, 110, 2), new(110, 160, 2.5f), new(160, 200, 1.25f), new(200, 220, 1),
-            new(220, 230, 0.5f),
-        },
-        End = 230,
-        Waves = new Moment[] { new(100, 100.1f), new(200, 200.1f) },
-        Final = new Moment(220, 220.1f),
-        SecondLineUp = new Window(220, 230, 0.5f),
-    };
+            var w = windows[i];
+            if (w is null) return $"windows[{i}]: a window is {{\"from\", \"to\", \"interval\"}}";
+            if (!(w.from < w.to)) return $"windows[{i}]: from {w.from} is not before to {w.to}";
+            if (!(w.interval > 0) || float.IsInfinity(w.interval)) return $"windows[{i}].interval: {w.interval} must be a wait above 0";
+        }
+        for (var i = 0; i < waves.Length; i++)
+            if (!float.IsFinite(waves[i]) || waves[i] < 0) return $"waves[{i}]: {waves[i]} is not a clock reading";
+        if (final is { } f && (!float.IsFinite(f) || f < 0)) return $"final: {f} is not a clock reading";
+        if (secondLineUp is { } r && !(r.from < r.to)) return $"secondLineUp: from {r.from} is not before to {r.to}";
+        return null;
+    }
 }

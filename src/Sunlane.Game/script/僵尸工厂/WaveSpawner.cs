@@ -8,7 +8,8 @@ namespace Sunlane.Game;
 /// <summary>
 /// A battle level's waves: after the intro, five spawn points at the right edge, zombies into random
 /// lanes on the level's schedule, the two banners at their moments, and the trophy once the field is
-/// clear. The levels differ only in their <see cref="WaveSchedule"/> and line-up.
+/// clear. The levels differ only in their line-up and <see cref="WaveSchedule"/>, both given by the
+/// level scene.
 /// </summary>
 public abstract class WaveSpawner : Behaviour
 {
@@ -19,14 +20,14 @@ public abstract class WaveSpawner : Behaviour
     public Template? trophyPrefab1;
     public Template? trophyPrefab2;
     public Template? trophyPrefab3;
+    /// <summary>The level's waves; a spawner without one sends nothing and says so.</summary>
+    public WaveSchedule? schedule;
     private Transform[] spawnPoints = Array.Empty<Transform>();
     private readonly string[] zombieSortingLayers = { "zombie1", "zombie2", "zombie3", "zombie4", "zombie5" };
     private int zombieCount;
     private float timeElapsed;
     private float spawnInterval;
     private readonly List<Collider> overlap = new();
-
-    protected abstract WaveSchedule Schedule { get; }
 
     /// <summary>The zombie kinds to draw from at this reading of the spawn clock.</summary>
     protected abstract Template[] LineUpAt(float clock);
@@ -36,16 +37,24 @@ public abstract class WaveSpawner : Behaviour
     public float SpawnClock => timeElapsed;
     public IReadOnlyList<Transform> SpawnPoints => spawnPoints;
 
-    protected override void Start() => StartRoutine(InitializeWithDelay());
+    protected override void Start()
+    {
+        if (schedule is null)
+        {
+            Debug.LogError($"{GetType().Name} on '{gameObject.name}': the level gives no wave schedule.");
+            return;
+        }
+        StartRoutine(InitializeWithDelay(schedule));
+    }
 
-    private IEnumerator InitializeWithDelay()
+    private IEnumerator InitializeWithDelay(WaveSchedule waves)
     {
         yield return new WaitSeconds(StartDelay);
         var points = new Transform[zombieSortingLayers.Length];
         for (var i = 0; i < points.Length; i++)
             points[i] = CreateSpawnPoint($"SpawnPoint{i + 1}", new Vector3(SpawnX, 360 - 180 * i, 0), zombieSortingLayers[i]);
         spawnPoints = points;
-        StartRoutine(SpawnZombies());
+        StartRoutine(SpawnZombies(waves));
     }
 
     public Transform CreateSpawnPoint(string name, Vector3 position, string sortingLayerName)
@@ -57,11 +66,10 @@ public abstract class WaveSpawner : Behaviour
         return obj.transform;
     }
 
-    private IEnumerator SpawnZombies()
+    private IEnumerator SpawnZombies(WaveSchedule schedule)
     {
-        var schedule = Schedule;
         timeElapsed = 0f;
-        spawnInterval = WaveSchedule.FirstInterval;
+        spawnInterval = schedule.firstInterval;
         while (true)
         {
             SpawnOne();
@@ -70,7 +78,7 @@ public abstract class WaveSpawner : Behaviour
             yield return new WaitSeconds(spawnInterval);
             timeElapsed += spawnInterval;
             spawnInterval = schedule.NextInterval(timeElapsed, spawnInterval);
-            if (timeElapsed >= schedule.End) break;
+            if (timeElapsed >= schedule.end) break;
         }
         while (CheckForZombies()) yield return new WaitSeconds(1f);
         Runtime.Trace?.Mark("trophy", gameObject.name);
@@ -87,7 +95,8 @@ public abstract class WaveSpawner : Behaviour
         var kind = Random.Range(0, lineUp.Length);
         if (lineUp.Length == 0 || lineUp[kind] is not { } template)
         {
-            Debug.LogError($"{GetType().Name}: no zombie template to spawn.");
+            // The same missing template at every spawn is one content fault: say it once.
+            Debug.LogErrorOnce($"{GetType().Name} on '{gameObject.name}': no zombie template to spawn (a template of the level's line-up did not load; see the error above).");
             return;
         }
         var zombie = Instantiate(template, point.Position, Vector3.Zero);

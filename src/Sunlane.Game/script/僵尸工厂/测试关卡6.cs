@@ -8,7 +8,5 @@ public sealed class 测试关卡6 : WaveSpawner
     public Template[] zombiePrefabs1 = Array.Empty<Template>();
     public Template[] zombiePrefabs2 = Array.Empty<Template>();
 
-    protected override WaveSchedule Schedule => WaveSchedule.Level6;
-
-    protected override Template[] LineUpAt(float clock) => Schedule.InSecondLineUp(clock) ? zombiePrefabs2 : zombiePrefabs1;
+    protected override Template[] LineUpAt(float clock) => schedule is not null && schedule.InSecondLineUp(clock) ? zombiePrefabs2 : zombiePrefabs1;
 }
