@@ -68,6 +68,9 @@ public sealed class ConveyorTests
         for (var i = 1; i < dealt.Count; i++) Assert.NotEqual(dealt[i - 1].gameObject.name, dealt[i].gameObject.name);
     }
 
+    /// <summary>The conveyor levels' belt stands at the lawn's scale (the battle camera's 1.25 units a pixel).</summary>
+    private const float BeltScale = 1.25f;
+
     [Fact]
     public void Cards_queue_from_the_left_end_without_overlapping_and_close_up_when_the_front_one_goes()
     {
@@ -79,14 +82,15 @@ public sealed class ConveyorTests
         for (var i = 1; i < cards.Length - 1; i++)
         {
             var gap = cards[i].transform.Position.X - cards[i - 1].transform.Position.X;
-            // A card stops once its probe 3 ahead meets the card in front (reaching 99 behind it), up to one frame's step late.
-            Assert.InRange(gap, 100f, 102.2f); // pictures 96 wide: never overlapping
+            // A card stops once its probe 3 ahead meets the card in front (reaching 99 behind it), up to one frame's
+            // step late; the level's belt and its cards are at the lawn's scale 1.25.
+            Assert.InRange(gap, 100f * BeltScale, 102.2f * BeltScale); // pictures 96 wide: never overlapping
         }
 
         var second = cards[1];
         Behaviour.Destroy(cards[0].gameObject);
         b.Seconds(0.5);
-        Assert.True(second.transform.Position.X < Belt(b).EndPosition.X + 102 - 40, "the queue did not move up");
+        Assert.True(second.transform.Position.X < Belt(b).EndPosition.X + (102 - 40) * BeltScale, "the queue did not move up");
         b.Seconds(1);
         Assert.Equal(Belt(b).EndPosition, second.transform.Position);
     }
@@ -96,7 +100,7 @@ public sealed class ConveyorTests
     {
         var b = Level();
         b.RunUntil(10);
-        var blocker = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("conveyor/坚果")!, new Vector3(940, Belt(b).StartPosition.Y, 0));
+        var blocker = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("conveyor/坚果")!, new Vector3(Belt(b).StartPosition.X - 100 * BeltScale, Belt(b).StartPosition.Y, 0));
         blocker.tag = 传送带.CardTag;
         b.RunUntil(18);
         Assert.Single(Cards(b));
