@@ -122,7 +122,7 @@ public class PeaProjectileTests
         Assert.InRange(s.transform.Position.Y - 10, -30, 30);
 
         var w2 = new PlantWorld();
-        var low = w2.Zombie(740, -100); // where it comes down
+        var low = w2.Zombie(420, -100); // where it comes down
         var pea2 = w2.Spawn("bullets/PeaBullet5", 0, 100);
         pea2.GetComponent<PeaBullet5>()!.Fire(Vector3.Zero, new Vector2(500, 700));
         w2.Seconds(3f);
