@@ -135,6 +135,7 @@ public sealed class ContentStore
             var r = doc.RootElement;
             if (r.TryGetProperty("include", out var inc))
                 foreach (var i in inc.EnumerateArray()) LoadSceneInto(i.GetString() ?? "", scene, seen);
+            if (r.TryGetProperty("remove", out var remove)) RemoveSceneObjects(scene, remove, file);
             if (r.TryGetProperty("objects", out var objs))
             {
                 var index = 0;
@@ -162,6 +163,17 @@ public sealed class ContentStore
             var target = root is null ? null : slash < 0 ? root : root.FindChild(objPath[(slash + 1)..]);
             if (target is null) { Error($"{file}: set: no object '{objPath}'"); continue; }
             ApplyOverride(target, type, p.Value, file, objPath);
+        }
+    }
+
+    /// <summary>"remove": ["Name", ...] drops root objects that an included file made (a level without the card bar).</summary>
+    private void RemoveSceneObjects(SceneData scene, JsonElement remove, string file)
+    {
+        if (remove.ValueKind != JsonValueKind.Array) { Error($"{file}: remove: expected [\"object name\", ...]"); return; }
+        foreach (var n in remove.EnumerateArray())
+        {
+            var name = n.ValueKind == JsonValueKind.String ? n.GetString()! : n.ToString();
+            if (scene.Objects.RemoveAll(o => o.Name == name) == 0) Error($"{file}: remove: no object '{name}'");
         }
     }
 
