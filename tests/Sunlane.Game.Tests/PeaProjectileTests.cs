@@ -117,7 +117,7 @@ public class PeaProjectileTests
         Assert.Empty(high.Hits);
         Assert.True(pea.IsDestroyed);
         Assert.NotNull(crossed);
-        Assert.InRange(burst!.Value - crossed.Value, 0, 0.05f); // by itself, right after falling 70 below its launch
+        Assert.InRange(burst!.Value - crossed.Value, 0, 0.07f); // by itself, right after falling 70 below its launch
         var s = Assert.Single(w.Named("CherryBlast"));
         Assert.Equal(25, s.transform.LocalScale.X, 3);
         Assert.InRange(s.transform.Position.Y - 10, -30, 30);

@@ -263,7 +263,7 @@ KINDS = {
                                "walletLayer": ["wallet"]}, [110, 160], [10, 55], "plants/umbrella2"),
     "huoshu": ("plant", {"type": "huoshu", "peabulletPrefab": "bullets/火球"}, [90, 130], [0, 40], "plants/fire_stump"),
     "huoshu2": ("plant", {"type": "huoshu2", "peabulletPrefab": "bullets/火球2"}, [90, 130], [0, 40], "plants/fire_stump2"),
-    "cherrypult": ("plant", {"type": "cherrypult", "PeaBulletPrefab": "bullets/PeaBullet5", "CD": 3, "bulletInitialSpeed": 105,
+    "cherrypult": ("plant", {"type": "cherrypult", "PeaBulletPrefab": "bullets/PeaBullet5", "CD": 3, "bulletInitialSpeed": 130,
                              "zombieLayer": ["zombie"], "umbrellaLayer": ["umbrella"]}, [110, 140], [0, 45], "plants/catapult"),
     "星星王": ("plant", {"type": "星星王", "PeaBulletPrefab": "bullets/星星果", "CD": 2.5, "zombieLayer": ["zombie"],
                        "walletLayer": ["wallet"]}, [90, 180], [0, 65], "plants/star_king"),
@@ -276,7 +276,7 @@ NOTES = {
     "Umbrella2": "Guard umbrella: peas (\"bullet\") passing through come out fireballs, bowling peas (\"bullet2\") and zombie peas star fruit; each zombie pea costs it 3 points. On layer \"umbrella\", which the zombies' peas fly through.",
     "huoshu": "Fire stump: bowling peas (\"bullet2\") passing through come out fireballs. Its body is the plain 300-point plant kind 阳光花盆 (bites, the white flash), so the battle manager and the conveyor place it as a plant.",
     "huoshu2": "Blue fire stump: bowling peas and every \"bullet1\" (dream peas, fountain peas, bubbles, star fruit) come out blue fireballs. Body as huoshu.",
-    "cherrypult": "Cherry catapult: lobs bullets/PeaBullet5 at the first umbrella in its lane, else at the first zombie. Gravity: the project's (0, -15) times the lob's gravity scale 120; with bulletInitialSpeed 105 every lob peaks 50 to 170 above its launch and comes down on the zombie (docs/CONTENT.md, Special plants).",
+    "cherrypult": "Cherry catapult: lobs bullets/PeaBullet5 at the first umbrella in its lane, else at the first zombie. Gravity: the project's (0, -15) times the lob's gravity scale 150; with bulletInitialSpeed 130 every lob peaks 40 to 135 above its launch and comes down on the zombie (docs/CONTENT.md, Special plants).",
     "星星王": "Star king: throws star fruit (bullets/星星果) with one of three attacks picked at random each frame; every firing feeds EnergyManager, whose 120th starts the meteor shower.",
     "豌豆喷泉": "Pea fountain: when a zombie comes within 250 in its lane it sprays 20 fountain peas (bullets/喷泉豌豆) in a ring at 250 per second. Its lane ray starts 30 up, inside the zombies' boxes.",
 }
