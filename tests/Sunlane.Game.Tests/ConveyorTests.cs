@@ -179,6 +179,20 @@ public sealed class ConveyorTests
     }
 
     [Fact]
+    public void A_card_without_its_plant_says_so_and_stays_on_the_belt()
+    {
+        var (b, card) = CardAtTheEnd();
+        card.子弹预制体 = null;
+        Press(b, card.transform.Position);
+        MoveTo(b, -380, 150);
+        Release(b);
+        Assert.False(card.IsDestroyed);
+        Assert.False(card.Dragging);
+        Assert.Null(b.Runtime.Find("FollowingCard"));
+        Assert.Contains(b.Errors(), e => e.Contains("no plant template"));
+    }
+
+    [Fact]
     public void Two_cards_can_be_dropped_on_the_same_grid_point()
     {
         var (b, first) = CardAtTheEnd();
