@@ -52,6 +52,19 @@ public sealed class ProcessTests
         Assert.Empty(Directory.GetFiles(dir.Root));
     }
 
+    [Theory]
+    [InlineData("DISPLAY=:987")]
+    [InlineData("DISPLAY=notadisplay")]
+    [InlineData("WAYLAND_DISPLAY=/tmp/sunlane-no-such-socket")]
+    public void An_unusable_display_is_one_line_and_exit_1_not_a_crash(string setting)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = GameProcess.RunWith(new[] { "env", "-u", "DISPLAY", "-u", "WAYLAND_DISPLAY", setting },
+            "--content", GameProcess.FixtureContent, "--frames", "2");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("display", Assert.Single(r.ErrorLines));
+    }
+
     [Fact]
     public void A_headless_run_writes_the_same_trace_as_the_harness()
     {

@@ -65,6 +65,9 @@ public sealed class ConveyorTests
         for (var i = 1; i < dealt.Count; i++) Assert.NotEqual(dealt[i - 1].gameObject.name, dealt[i].gameObject.name);
     }
 
+    /// <summary>The conveyor levels' belt stands at the lawn's scale (the battle camera's 1.25 units a pixel).</summary>
+    private const float BeltScale = 1.25f;
+
     [Fact]
     public void Cards_queue_from_the_left_end_without_overlapping_and_close_up_when_the_front_one_goes()
     {
@@ -76,14 +79,15 @@ public sealed class ConveyorTests
         for (var i = 1; i < cards.Length - 1; i++)
         {
             var gap = cards[i].transform.Position.X - cards[i - 1].transform.Position.X;
-            // A card stops once its probe 3 ahead meets the card in front (reaching 99 behind it), up to one frame's step late.
-            Assert.InRange(gap, 100f, 102.2f); // pictures 96 wide: never overlapping
+            // A card stops once its probe 3 ahead meets the card in front (reaching 99 behind it), up to one frame's
+            // step late; the level's belt and its cards are at the lawn's scale 1.25.
+            Assert.InRange(gap, 100f * BeltScale, 102.2f * BeltScale); // pictures 96 wide: never overlapping
         }
 
         var second = cards[1];
         Behaviour.Destroy(cards[0].gameObject);
         b.Seconds(0.5);
-        Assert.True(second.transform.Position.X < Belt(b).EndPosition.X + 102 - 40, "the queue did not move up");
+        Assert.True(second.transform.Position.X < Belt(b).EndPosition.X + (102 - 40) * BeltScale, "the queue did not move up");
         b.Seconds(1);
         Assert.Equal(Belt(b).EndPosition, second.transform.Position);
     }
@@ -93,7 +97,7 @@ public sealed class ConveyorTests
     {
         var b = Level();
         b.RunUntil(10);
-        var blocker = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("conveyor/坚果")!, new Vector3(940, Belt(b).StartPosition.Y, 0));
+        var blocker = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("conveyor/坚果")!, new Vector3(Belt(b).StartPosition.X - 100 * BeltScale, Belt(b).StartPosition.Y, 0));
         blocker.tag = 传送带.CardTag;
         b.RunUntil(18);
         Assert.Single(Cards(b));
@@ -236,12 +240,15 @@ public sealed class ConveyorTests
     public void A_scripted_defence_drags_the_dealt_cards_onto_the_lawn_and_the_level_runs_to_its_trophy_and_the_next()
     {
         float[] xs = { -230, -380, -530 }, ys = { 330, 150, -30, -210, -390 };
+        var probe = Level();
+        probe.Frames(1);
+        var end = Belt(probe).EndPosition;
         var events = new List<string>();
         var k = 0;
         for (var t = 31.0; t < 300; t += 4, k++)
         {
             var (x, y) = (xs[k / 5 % 3], ys[k % 5]);
-            events.Add(FormattableString.Invariant($$"""{"time":{{t}},"action":"press","button":"primary","x":-540,"y":525,"space":"world"}"""));
+            events.Add(FormattableString.Invariant($$"""{"time":{{t}},"action":"press","button":"primary","x":{{end.X}},"y":{{end.Y}},"space":"world"}"""));
             events.Add(FormattableString.Invariant($$"""{"time":{{t + 0.1}},"action":"move","x":{{x}},"y":{{y}},"space":"world"}"""));
             events.Add(FormattableString.Invariant($$"""{"time":{{t + 0.3}},"action":"release","button":"primary","space":"world"}"""));
         }

@@ -100,6 +100,9 @@ public sealed class Runtime
 
     // ---------------------------------------------------------------- scenes
 
+    /// <summary>Why the last scene asked for could not be loaded, for the player to see; null when it could.</summary>
+    public string? SceneFailure { get; set; }
+
     /// <summary>Asks for a scene load; it happens at the end of the current frame.</summary>
     public void LoadScene(string name)
     {
@@ -115,8 +118,17 @@ public sealed class Runtime
             if (!o.destroyed && o.transform.Parent is null && !o.survivesLoad) DestroyNow(o);
         timedDestroys.RemoveAll(t => t.target.destroyed);
         Compact();
-        ActiveSceneName = name;
         var data = Content.LoadScene(name);
+        var first = Settings.FirstScene;
+        if (data is null && name != first && first.Length > 0 && Content.HasScene(first))
+        {
+            // A broken level leads back to the first scene (the menu), not into an empty one.
+            SceneFailure = $"The scene '{name}' could not be loaded: its content is broken (the log says where). Back to '{first}'.";
+            Log.Error(SceneFailure);
+            name = first;
+            data = Content.LoadScene(name);
+        }
+        ActiveSceneName = name;
         Trace?.SceneLoaded(this, name);
         if (data is null) return;
         var roots = ObjectBuilder.BuildScene(this, data);

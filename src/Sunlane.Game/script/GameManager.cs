@@ -144,13 +144,24 @@ public sealed partial class GameManager : Behaviour
 
         if (Input.GetMouseButtonDown(0))
         {
-            if (!tranBox.Missing() && tranBox.ActiveSelf) PlacePlant(tranBox.transform.Position);
+            if (!tranBox.Missing() && tranBox.ActiveSelf && PressMeansTheLawn()) PlacePlant(tranBox.transform.Position);
             EndPlacement();
         }
         else if (Input.GetMouseButtonDown(1))
         {
             EndPlacement();
         }
+    }
+
+    /// <summary>
+    /// A press over a UI element (the pause button, the card bar) or where the preview shows no cell was
+    /// meant for something else: it ends the placement without buying the plant.
+    /// </summary>
+    private bool PressMeansTheLawn()
+    {
+        if (Input.IsPointerOverUI) return false;
+        var w = PointerWorld2D();
+        return Vector2.Distance(GetNearestPoint(w), w) < Sunlane.Game.tranBox.CellReach;
     }
 
     public void PlacePlant(Vector3 pos)
