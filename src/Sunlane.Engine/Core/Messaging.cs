@@ -6,7 +6,8 @@ namespace Sunlane.Engine;
 /// <summary>Calls an operation by name on every behaviour of an object (animation events, buttons).</summary>
 public static class Messaging
 {
-    private static readonly ConcurrentDictionary<(Type, string, Type?), Operation?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Operation> Operations = new();
 
     /// <summary>Returns whether any behaviour of <paramref name="obj"/> had the operation.</summary>
     public static bool Send(SceneObject obj, string operation, object? argument = null)
@@ -16,10 +17,25 @@ public static class Messaging
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.destroyed) continue;
-            var op = Find(b.GetType(), operation, argument?.GetType());
-            if (op is null) continue;
+            var m = Find(b.GetType(), operation, argument?.GetType());
+            if (m is null) continue;
             found = true;
-            try { op.Call(b, argument); }
+            var op = Operations.GetOrAdd(m, static m => new Operation(m));
+            object?[]? args = null;
+            if (op.Parameter is { } parameter)
+            {
+                if (!TryConvert(argument, parameter, out var converted))
+                {
+                    obj.runtime?.Log.Error($"{b.GetType().Name}.{operation} on '{obj.name}': the argument {argument} does not convert to {parameter.Name}; not called.");
+                    continue;
+                }
+                args = new[] { converted };
+            }
+            try
+            {
+                if (op.Direct is not null) op.Direct(b);
+                else m.Invoke(b, args);
+            }
             catch (Exception e)
             {
                 var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
@@ -29,47 +45,42 @@ public static class Messaging
         return found;
     }
 
-    /// <summary>A found operation: a bound delegate when it takes nothing (the common case), else its method.</summary>
+    /// <summary>A found operation: its one parameter's type, if any, and a bound delegate when it takes nothing (the common case).</summary>
     private sealed class Operation(MethodInfo method)
     {
-        private readonly Action<Behaviour>? direct = method.GetParameters().Length == 0 ? OperationBinder.Bind(method) : null;
-        private readonly Type? parameter = method.GetParameters() is [var p] ? p.ParameterType : null;
-
-        public void Call(Behaviour b, object? argument)
-        {
-            if (direct is not null) direct(b);
-            else method.Invoke(b, parameter is null ? null : new[] { Convert(argument, parameter) });
-        }
+        public Type? Parameter { get; } = method.GetParameters() is [var p] ? p.ParameterType : null;
+        public Action<Behaviour>? Direct { get; } = OperationBinder.Bind(method);
     }
 
-    private static object? Convert(object? arg, Type target)
+    /// <summary>No argument gives the parameter's default; anything else must convert exactly (a string is no number).</summary>
+    internal static bool TryConvert(object? arg, Type target, out object? value)
     {
-        if (arg is null) return target.IsValueType ? Activator.CreateInstance(target) : null;
-        if (target.IsInstanceOfType(arg)) return arg;
-        try { return System.Convert.ChangeType(arg, target, System.Globalization.CultureInfo.InvariantCulture); }
-        catch (Exception) { return target.IsValueType ? Activator.CreateInstance(target) : null; }
+        value = null;
+        if (arg is null) { value = target.IsValueType ? Activator.CreateInstance(target) : null; return true; }
+        if (target.IsInstanceOfType(arg)) { value = arg; return true; }
+        if (arg is string != (target == typeof(string))) return false;
+        try { value = System.Convert.ChangeType(arg, target, System.Globalization.CultureInfo.InvariantCulture); return true; }
+        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException) { return false; }
     }
 
-    private static Operation? Find(Type type, string name, Type? argType) => Cache.GetOrAdd((type, name, argType), static k =>
-        FindMethod(k.Item1, k.Item2, k.Item3) is { } m ? new Operation(m) : null);
-
-    private static MethodInfo? FindMethod(Type type, string name, Type? argType)
+    /// <summary>The operation a behaviour of <paramref name="type"/> runs for this name and argument type, as <see cref="Send"/> picks it.</summary>
+    internal static MethodInfo? Find(Type type, string name, Type? argType) => Cache.GetOrAdd((type, name, argType), static k =>
     {
         const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        for (var t = k.Item1; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
             MethodInfo? oneArg = null, noArg = null;
             foreach (var m in t.GetMethods(F))
             {
-                if (m.Name != name) continue;
+                if (m.Name != k.Item2) continue;
                 var n = m.GetParameters().Length;
                 if (n == 0) noArg = m;
                 else if (n == 1) oneArg = m;
             }
-            if (argType is not null && oneArg is not null) return oneArg;
+            if (k.Item3 is not null && oneArg is not null) return oneArg;
             if (noArg is not null) return noArg;
             if (oneArg is not null) return oneArg;
         }
         return null;
-    }
+    });
 }
