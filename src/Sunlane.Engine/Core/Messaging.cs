@@ -7,6 +7,7 @@ namespace Sunlane.Engine;
 public static class Messaging
 {
     private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Operation> Operations = new();
 
     /// <summary>Returns whether any behaviour of <paramref name="obj"/> had the operation.</summary>
     public static bool Send(SceneObject obj, string operation, object? argument = null)
@@ -19,24 +20,36 @@ public static class Messaging
             var m = Find(b.GetType(), operation, argument?.GetType());
             if (m is null) continue;
             found = true;
-            var ps = m.GetParameters();
+            var op = Operations.GetOrAdd(m, static m => new Operation(m));
             object?[]? args = null;
-            if (ps.Length == 1)
+            if (op.Parameter is { } parameter)
             {
-                if (!TryConvert(argument, ps[0].ParameterType, out var converted))
+                if (!TryConvert(argument, parameter, out var converted))
                 {
-                    obj.runtime?.Log.Error($"{b.GetType().Name}.{operation} on '{obj.name}': the argument {argument} does not convert to {ps[0].ParameterType.Name}; not called.");
+                    obj.runtime?.Log.Error($"{b.GetType().Name}.{operation} on '{obj.name}': the argument {argument} does not convert to {parameter.Name}; not called.");
                     continue;
                 }
                 args = new[] { converted };
             }
-            try { m.Invoke(b, args); }
-            catch (TargetInvocationException e)
+            try
             {
-                obj.runtime?.Log.Error($"{b.GetType().Name}.{operation} on '{obj.name}' failed: {e.InnerException?.GetType().Name}: {e.InnerException?.Message}");
+                if (op.Direct is not null) op.Direct(b);
+                else m.Invoke(b, args);
+            }
+            catch (Exception e)
+            {
+                var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+                obj.runtime?.Log.Error($"{b.GetType().Name}.{operation} on '{obj.name}' failed: {inner.GetType().Name}: {inner.Message}");
             }
         }
         return found;
+    }
+
+    /// <summary>A found operation: its one parameter's type, if any, and a bound delegate when it takes nothing (the common case).</summary>
+    private sealed class Operation(MethodInfo method)
+    {
+        public Type? Parameter { get; } = method.GetParameters() is [var p] ? p.ParameterType : null;
+        public Action<Behaviour>? Direct { get; } = OperationBinder.Bind(method);
     }
 
     /// <summary>No argument gives the parameter's default; anything else must convert exactly (a string is no number).</summary>

@@ -22,7 +22,7 @@ namespace Sunlane.Engine;
 ///  9. late per-frame calls;
 /// 10. end-of-frame destruction;
 /// 11. pending scene load;
-/// 12. the frame's draw list.
+/// 12. the frame's draw list, built when a renderer first asks for it.
 /// Within a phase, behaviours run in creation order.
 /// </summary>
 public sealed class Runtime
@@ -419,7 +419,7 @@ public sealed class Runtime
             pendingScene = null;
             LoadSceneNow(name);
         }
-        Drawing.Build();
+        Drawing.EndFrame();
     }
 
     private void RunStarts()
