@@ -16,7 +16,8 @@ public sealed class FollowNearestZombie2D : Behaviour
     private float elapsedTime;
     private Vector3 targetScale = new(15, 15, 15);
     private bool isScalingUp = true;
-    private bool isScalingDown;
+    // While set the follower stands still; nothing in the game sets it yet.
+    private readonly bool isScalingDown = false;
     private SceneObject? targetZombie;
 
     public SceneObject? TargetZombie => targetZombie;

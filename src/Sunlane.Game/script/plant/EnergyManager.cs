@@ -13,10 +13,7 @@ public sealed class EnergyManager : Behaviour
     public const string SmallMeteor = "植物/子弹/小流星";
     public const string BigMeteor = "植物/子弹/大流星";
 
-    private static EnergyManager? instance;
-
-    [ResetBetweenRuns]
-    private static void ResetStatics() => instance = null;
+    [ResetBetweenRuns] private static EnergyManager? instance;
 
     public int maxEnergy = 120;
     private int energyAccumulated;
