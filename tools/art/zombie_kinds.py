@@ -744,11 +744,85 @@ def build_templates(anims):
 
     for name, data in out.items():
         write_template(f"{name}.json", data)
+    return out
 
 
 def build():
     build_art()
-    build_templates(build_anim())
+    build_guide(build_templates(build_anim()))
+
+
+# ---------------------------------------------------------------- the field guide's zombie page
+
+GUIDE_X = -3840          # one screen left of the plant page (-1920)
+GUIDE = [
+    ("zombie_coward", "COWARD", "Tap it and it bonks off home. It loses heart mid-lawn anyway."),
+    ("zombie_pogo", "POGO ZOMBIE", "Hops all the way: peas fly under it while it is up high."),
+    ("zombie_peahead", "PEA-HEAD", "Fires peas of its own at your plants as it walks."),
+    ("zombie_medic", "MEDIC", "Every 5 seconds it patches up the zombies around it."),
+    ("zombie_clown", "CLOWN", "Its box pops, then blasts the plants near it. Pumpkins shield them."),
+    ("zombie_backpack", "BACKPACKER", "When it falls, an imp climbs out of its pack."),
+    ("zombie_vaulter", "VAULTER", "Leaps once over the first ball or pea that comes near."),
+    ("zombie_digger", "GRAVEDIGGER", "Leaves a grave behind, and a fresh zombie climbs out."),
+    ("zombie_conjurer", "CONJURER", "Stands still, then calls a zombie into the middle of the lawn."),
+    ("zombie_doctor", "DOCTOR", "Every 15 seconds one zombie gets a big heal, once each."),
+    ("zombie_summoner", "SUMMONER", "Every 25 seconds it heals a group or calls up a zombie."),
+    ("zombie_thief", "THIEF", "Every 13 seconds it steals a plant from anywhere."),
+    ("zombie_danceking", "DANCE KING", "Moonwalks in and calls four dancers around it."),
+    ("zombie_treeman", "TREE MAN", "Thick bark shrugs off peas, but flames burn it."),
+    ("zombie_icecart", "ICE CART", "Races in and blows up on the first plant it touches."),
+]
+SKIP_IN_GUIDE = {"Head", "BulletFire", "施法", "光环", "爆"}
+
+
+def still(n):
+    """The template's parts at rest, as plain pictures on the menu's layers."""
+    out = {"name": n["name"], "position": n.get("position", [0, 0])}
+    for k in ("rotation", "scale", "active"):
+        if k in n:
+            out[k] = n[k]
+    pics = [c for c in n.get("components", []) if c["type"] == "SpriteRenderer"]
+    out["components"] = [{"type": "SpriteRenderer", "sprite": p["sprite"], "sortingOrder": 5, "sortingLayerName": "plants"}
+                         for p in pics[:1] if not (n.get("scale") == [0, 0])]
+    kids = [still(c) for c in n.get("children", []) if c["name"] not in SKIP_IN_GUIDE]
+    if kids:
+        out["children"] = kids
+    return out
+
+
+def label(name, text, target, size, offset, font):
+    return {"name": name, "components": [
+        {"type": "UIRect", "size": list(size)}, {"type": "Text", "text": text, "fontSize": font, "color": "#3A2411"},
+        {"type": "WorldLabel", "target": f"@{target}", "offset": list(offset)}]}
+
+
+def build_guide(templates):
+    objects = [{"name": "Zombie Gallery", "position": [GUIDE_X, 0],
+                "components": [{"type": "SpriteRenderer", "sprite": "menu/gallery", "sortingLayerName": "background"}]}]
+    labels = []
+    for i, (tpl, title, line) in enumerate(GUIDE):
+        col, row = i % 5, i // 5
+        feet = [GUIDE_X - 620 + col * 310, 150 - row * 250]
+        entry = still(templates[tpl])
+        entry.update({"name": f"Guide {title.title()}", "position": feet, "scale": [0.42, 0.42]})
+        entry.pop("active", None)
+        objects.append(entry)
+        labels.append(label(f"Label Guide {title.title()}", title, entry["name"], (300, 34), (0, -22), 24))
+        labels.append(label(f"Label Guide {title.title()} 2", line, entry["name"], (290, 50), (0, -62), 17))
+    # on the plant page, between its back arrow and its sign
+    objects.append({"name": "Zombies", "position": [-2393, 470], "scale": [0.75, 0.75], "components": [
+        sprite("menu/button", "plants", sortingOrder=10), {"type": "BoxCollider", "size": [320, 110]},
+        {"type": "level商店", "hoverSprite": "menu/button_hover", "detectionRadius": 1920}]})
+    labels.append(label("Label Zombies", "ZOMBIES", "Zombies", (230, 50), (0, 0), 28))
+    objects.append({"name": "Zombie Guide Back", "position": [GUIDE_X - 700, 470], "components": [
+        sprite("menu/back", "plants", sortingOrder=10), {"type": "BoxCollider", "size": [220, 90]},
+        {"type": "level商店", "detectionRadius": -1920}]})
+    objects.append({"name": "Zombie Guide Labels", "components": [{"type": "Canvas", "sortOrder": 10}], "children": labels})
+    path = os.path.join(ROOT, "content", "scenes", "menu", "zombie_guide.json")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8") as fh:
+        fh.write("// The field guide's zombie page, one screen left of the plants; written by tools/art/zombie_kinds.py.\n")
+        fh.write(json.dumps({"objects": objects}, ensure_ascii=False, indent=1) + "\n")
 
 
 if __name__ == "__main__":
