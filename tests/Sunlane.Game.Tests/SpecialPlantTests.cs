@@ -100,14 +100,7 @@ public sealed class SpecialPlantTests
         var guard = w.Spawn("plants/Umbrella2", 0, -30);
         w.Frames(1);
         GameWorld.Set(guard.GetComponent<Umbrella2>()!, "totalHP", 3f);
-        // A zombie's pea as the guard sees it: a moving trigger with its tag.
-        var pea = new SceneObject("ZombiePea") { tag = "僵尸豌豆子弹", layer = w.Runtime.Settings.LayerIndex("子弹") };
-        pea.transform.Position = new Vector3(100, 60, 0);
-        pea.AddComponent<CircleCollider>().radius = 10;
-        var body = pea.AddComponent<Body>();
-        body.bodyType = BodyType.Kinematic;
-        body.velocity = new Vector2(-400, 0);
-        w.Runtime.Add(pea);
+        var pea = w.Spawn("zombies/zombie_pea", 100, 60); // flies left by itself
         w.Seconds(0.5);
         Assert.True(guard.Missing());
         Assert.True(pea.Missing());
