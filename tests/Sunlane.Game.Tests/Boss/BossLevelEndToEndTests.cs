@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Sunlane.Engine;
+using Sunlane.Engine.Harness;
+using Sunlane.Game.Tests.Battle;
+using Xunit.Abstractions;
+
+namespace Sunlane.Game.Tests.Boss;
+
+public class BossLevelEndToEndTests
+{
+    private readonly ITestOutputHelper output;
+
+    public BossLevelEndToEndTests(ITestOutputHelper output) => this.output = output;
+
+    // Peashooters on the three lanes the bosses stand over, frost peas on the two below.
+    private static readonly (int card, float x, float y)[] Defence =
+        new[] { 330f, 150f, -30f }.SelectMany(y => new[] { -530f, -380f, -230f, -80f, 70f }.Select(x => (0, x, y)))
+            .Concat(new[] { -210f, -390f }.SelectMany(y => new[] { -530f, -380f }.Select(x => (3, x, y))))
+            .ToArray();
+
+    private static IEnumerable<JsonElement> Events(TraceWriter trace, string kind)
+        => trace.Lines!.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == kind);
+
+    private static double TimeOf(JsonElement e) => double.Parse(e.GetProperty("time").GetString()!, CultureInfo.InvariantCulture);
+    private static float Num(JsonElement e, string p) => float.Parse(e.GetProperty(p).GetString()!, CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void A_scripted_defence_sees_the_bosses_jump_crush_and_summon_beats_all_three_and_reaches_the_ending()
+    {
+        var trace = TraceWriter.InMemory();
+        var b = new BattleRun(GameContent.Open(), "boss", trace, 1f / 30f);
+        b.RunUntil(10.5);
+        Assert.Empty(b.Errors());
+        // A strong defence: the sun of a whole well-run level up front.
+        b.Manager.SunNumber = 3000;
+        var cards = b.Cards;
+        var planted = 0;
+        var plantLayer = LayerMask.GetMask("plant");
+        // Puts one plant on an empty spot of the defence when its card is ready: crushed plants come back.
+        void Defend()
+        {
+            foreach (var (card, x, y) in Defence)
+            {
+                var c = cards[card];
+                if (c.currCDTime < c.CDTime || Physics.OverlapPoint(new Vector2(x, y), plantLayer) is not null) continue;
+                b.Click(c.gameObject);
+                b.PressAt(x, y);
+                planted++;
+                return;
+            }
+        }
+        while (b.Time < 100) { Defend(); b.Seconds(0.5); }
+        output.WriteLine($"planted {planted} by 100 s");
+        Assert.True(planted >= 10, $"only {planted} plants before the bosses came");
+
+        b.RunUntil(100.1);
+        var a = Assert.Single(b.Named("boss_a"));
+        Assert.Single(b.Named("boss_b"));
+        Assert.Single(b.Named("banner_giants"));
+        Assert.Equal(new Vector3(1000, 0, 0), a.P());
+
+        // The first skill of the cycle: a jump onto the lawn and back home.
+        var highest = float.MinValue;
+        while (b.Time < 118.5)
+        {
+            Defend();
+            b.Frames(1);
+            // Both ends of either jump lie at or below max(0, target): the arc rises above them.
+            if (!a.IsDestroyed) highest = Math.Max(highest, a.P().Y - Math.Max(0, a.GetComponent<BOSS>()!.TargetPosition.Y));
+        }
+        Assert.InRange(highest, 60, 101);
+        Assert.Equal(BOSS.HomeSpot, a.P());
+
+        b.RunUntil(124);
+        var summoned = Events(trace, "created").Where(e => e.GetProperty("name").GetString() == "zombie" && TimeOf(e) > 100).ToList();
+        Assert.Equal(new[] { -360f, -180f, 0f, 180f, 360f }, summoned.Take(10).Select(e => Num(e, "y")).Distinct().Order());
+
+        var trophyAt = double.NaN;
+        while (b.Time < 420 && double.IsNaN(trophyAt))
+        {
+            Defend();
+            b.Seconds(0.5);
+            var t = Events(trace, "trophy").FirstOrDefault();
+            if (t.ValueKind != JsonValueKind.Undefined) trophyAt = TimeOf(t);
+        }
+        foreach (var e in Events(trace, "boss defeated")) output.WriteLine($"{e.GetProperty("detail")} at {TimeOf(e)}");
+        output.WriteLine($"crushed: {Events(trace, "crushed").Count()}, trophy at {trophyAt}");
+        Assert.Equal(new[] { "boss_a", "boss_b", "boss_c" }, Events(trace, "boss defeated").Select(e => e.GetProperty("detail").GetString()).Distinct().Order());
+        Assert.NotEmpty(Events(trace, "crushed"));
+        Assert.InRange(trophyAt, 250, 400);
+        Assert.Equal(3, Events(trace, "created").Count(e => e.GetProperty("name").GetString()!.EndsWith("_fall", StringComparison.Ordinal)));
+
+        b.Frames(30);
+        var trophy = Assert.Single(b.Named("trophy"));
+        b.PressAt(trophy.P().X, trophy.P().Y);
+        b.Seconds(7);
+        Assert.Equal("ending", b.Runtime.ActiveSceneName);
+        Assert.Single(b.Named("Menu"));
+        Assert.Empty(b.Errors());
+    }
+}
