@@ -19,6 +19,9 @@ public sealed class CommandLineTests
     [InlineData("--windowed 1280x720 --fullscreen", "--fullscreen")]
     [InlineData("--seconds -1 --headless", "--seconds")]
     [InlineData("--seconds NaN --headless", "--seconds")]
+    [InlineData("--seconds 1,5 --headless", "--seconds")]
+    [InlineData("-headless --frames 1", "-headless")]
+    [InlineData("-scene menu", "-scene")]
     [InlineData("--frames 2 --seconds 1 --headless", "--seconds")]
     [InlineData("--headless", "--headless")]
     [InlineData("--headless --frames 1 --screenshot a.png", "--screenshot")]
@@ -52,6 +55,22 @@ public sealed class CommandLineTests
         Assert.Equal(1, Parse("--screenshot", "s.png").FrameLimit);
     }
 
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    [InlineData("")]
+    public void Seconds_are_read_the_same_in_every_locale(string culture)
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            Assert.Equal(1.5, Parse("--headless", "--seconds", "1.5").Seconds);
+            Assert.Throws<UsageException>(() => Parse("--headless", "--seconds", "1,5"));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = saved; }
+    }
+
     [Fact]
     public void Help_is_answered_without_starting_a_run()
     {
@@ -82,7 +101,7 @@ public sealed class SessionTests
     [Theory]
     [InlineData("not json at all", "not valid JSON")]
     [InlineData("""{"events":[{"time":1,"action":"jump"}]}""", "action")]
-    [InlineData("""{"events":[{"time":"soon","action":"click"}]}""", "malformed")]
+    [InlineData("""{"events":[{"time":"soon","action":"click"}]}""", "event 0: \"time\"")]
     public void A_malformed_input_script_is_named(string script, string reason)
     {
         using var dir = new TempDir();
@@ -101,6 +120,56 @@ public sealed class SessionTests
         var unwritable = Path.Combine(dir.Root, "no", "such", "folder", "trace.jsonl");
         Assert.Contains(unwritable, Assert.Throws<UsageException>(() => Open("--trace", unwritable)).Message);
         Assert.Contains("project.json", Assert.Throws<UsageException>(() => Session.Open(new LaunchOptions { ContentDir = dir.Root })).Message);
+    }
+
+    [Fact]
+    public void Outputs_are_compared_as_files_so_links_cannot_make_one_overwrite_another()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempDir();
+        var script = dir.Write("in.json", """{"events":[]}""");
+        var viaSymlink = dir.File("link.json");
+        File.CreateSymbolicLink(viaSymlink, script);
+        var e = Assert.Throws<UsageException>(() => Open("--input", script, "--record", viaSymlink));
+        Assert.Contains("--input", e.Message);
+        Assert.Equal("""{"events":[]}""", File.ReadAllText(script));
+
+        var trace = dir.Write("t.jsonl", "");
+        var hard = dir.File("t2.jsonl");
+        Assert.Equal(0, Link(trace, hard));
+        Assert.Contains("one file", Assert.Throws<UsageException>(() => Open("--trace", trace, "--record", hard)).Message);
+        // A link to a file still to be written names it as well.
+        var pending = dir.File("later.jsonl");
+        var toPending = dir.File("to-later.json");
+        File.CreateSymbolicLink(toPending, pending);
+        Assert.Throws<UsageException>(() => Open("--trace", pending, "--record", toPending));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link")]
+    private static extern int Link(string existing, string created);
+
+    [Fact]
+    public void A_refused_run_leaves_no_files_and_an_older_file_stands()
+    {
+        using var dir = new TempDir();
+        var older = dir.Write("r.json", "older");
+        var e = Assert.Throws<UsageException>(() => Open("--record", older, "--trace", dir.File("t.jsonl"), "--screenshot", Path.Combine(dir.Root, "no", "s.png")));
+        Assert.Contains("--screenshot", e.Message);
+        Assert.Equal(new[] { older }, Directory.GetFiles(dir.Root));
+        Assert.Equal("older", File.ReadAllText(older));
+
+        // Opened but never run (no display): nothing is put in place either.
+        using (Open("--trace", dir.File("t.jsonl"), "--record", older)) { }
+        Assert.Equal(new[] { older }, Directory.GetFiles(dir.Root));
+
+        using (var s = Open("--trace", dir.File("t.jsonl"), "--record", older))
+        {
+            s.Record!.Write("new"u8);
+            s.Commit();
+        }
+        Assert.Equal("new", File.ReadAllText(older));
+        // The trace received nothing: no empty file.
+        Assert.False(File.Exists(dir.File("t.jsonl")));
     }
 
     [Fact]

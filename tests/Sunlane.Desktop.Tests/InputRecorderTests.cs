@@ -64,4 +64,40 @@ public sealed class InputRecorderTests
         }
         Assert.Contains(recorder.Script.Events, e => e.Action == PointerAction.Press && e.Button == PointerButton.Secondary);
     }
+
+    [Fact]
+    public void A_long_recording_of_random_input_replays_to_the_same_trace()
+    {
+        // Events close together, so releases and presses often share a frame, over a real level.
+        var rng = new System.Random(14);
+        var events = new List<string>();
+        var t = 0.0;
+        while (t < 88)
+        {
+            t += rng.NextDouble() * 0.04;
+            var action = new[] { "move", "press", "release", "click" }[rng.Next(4)];
+            var button = rng.Next(5) == 0 ? "secondary" : "primary";
+            events.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{{\"time\":{t:0.####},\"action\":\"{action}\",\"button\":\"{button}\",\"x\":{rng.Next(1920)},\"y\":{rng.Next(1080)}}}"));
+        }
+        var original = InputScript.Parse("{\"events\":[" + string.Join(",", events) + "]}", "random");
+        var content = GameContent.Open();
+
+        List<string> Run(InputScript script, out InputRecorder recorder)
+        {
+            var trace = TraceWriter.InMemory();
+            var run = new HarnessRun(content, new HarnessOptions { Scene = "level1-1", Seed = 3, Input = script, Trace = trace });
+            run.Runtime.InputSource = recorder = new InputRecorder(run.Runtime.InputSource);
+            run.Seconds(90);
+            return trace.Lines!;
+        }
+
+        var first = Run(original, out var recorder);
+        var json = new MemoryStream();
+        recorder.WriteTo(json);
+        var replayed = Run(InputScript.Parse(System.Text.Encoding.UTF8.GetString(json.ToArray()), "recorded"), out _);
+        // The input did something: plants were bought and placed.
+        Assert.Contains(first, l => l.Contains("\"event\":\"created\",\"name\":\"植物"));
+        Assert.Equal(first, replayed);
+    }
 }

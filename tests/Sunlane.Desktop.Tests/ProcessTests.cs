@@ -28,6 +28,44 @@ public sealed class ProcessTests
     }
 
     [Fact]
+    public void Files_that_cannot_be_read_or_written_in_full_exit_2_with_one_line()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var full = GameProcess.Run("--content", GameProcess.FixtureContent, "--headless", "--frames", "30", "--trace", "/dev/full");
+        Assert.Equal(2, full.ExitCode);
+        Assert.Contains("--trace '/dev/full'", Assert.Single(full.ErrorLines));
+
+        var endless = GameProcess.Run("--content", GameProcess.FixtureContent, "--headless", "--frames", "1", "--input", "/dev/zero");
+        Assert.Equal(2, endless.ExitCode);
+        Assert.Contains("MB", Assert.Single(endless.ErrorLines));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_refused_and_no_output_is_left()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        var r = GameProcess.RunWith(new[] { "env", "-u", "DISPLAY", "-u", "WAYLAND_DISPLAY" },
+            "--content", GameProcess.FixtureContent, "--frames", "2", "--screenshot", dir.File("s.png"), "--trace", dir.File("t.jsonl"), "--record", dir.File("r.json"));
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("display", Assert.Single(r.ErrorLines));
+        Assert.Empty(Directory.GetFiles(dir.Root));
+    }
+
+    [Theory]
+    [InlineData("DISPLAY=:987")]
+    [InlineData("DISPLAY=notadisplay")]
+    [InlineData("WAYLAND_DISPLAY=/tmp/sunlane-no-such-socket")]
+    public void An_unusable_display_is_one_line_and_exit_1_not_a_crash(string setting)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = GameProcess.RunWith(new[] { "env", "-u", "DISPLAY", "-u", "WAYLAND_DISPLAY", setting },
+            "--content", GameProcess.FixtureContent, "--frames", "2");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("display", Assert.Single(r.ErrorLines));
+    }
+
+    [Fact]
     public void A_headless_run_writes_the_same_trace_as_the_harness()
     {
         using var dir = new TempDir();

@@ -18,6 +18,9 @@ public sealed class WindowSmokeTests
         output.WriteLine(r.StdOut);
         output.WriteLine(r.StdErr);
         Assert.Equal(0, r.ExitCode);
+        // The native libraries' own chatter (no sound device, the window library's log) stays out.
+        Assert.DoesNotContain("ALSA", r.StdErr + r.StdOut);
+        Assert.DoesNotContain("WARNING", r.StdErr + r.StdOut);
 
         using var bitmap = SKBitmap.Decode(png);
         Assert.Equal((960, 540), (bitmap.Width, bitmap.Height));
@@ -39,4 +42,31 @@ public sealed class WindowSmokeTests
     }
 
     private static bool Near(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) < 30;
+
+    [WindowFact]
+    public void A_full_screen_start_reports_and_shows_the_monitor_size()
+    {
+        using var dir = new TempDir();
+        var png = dir.File("full.png");
+        var wrapper = WindowFactAttribute.Wrapper() is { } w ? w[..^1].Append("-screen 0 1600x900x24").ToArray() : null;
+        var r = GameProcess.RunWith(wrapper, "--content", GameProcess.FixtureContent, "--frames", "3", "--fullscreen", "--screenshot", png);
+        output.WriteLine(r.StdOut);
+        Assert.Equal(0, r.ExitCode);
+        var start = Assert.Single(r.StdOut.Split('\n'), l => l.Contains("first frame"));
+        using var bitmap = SKBitmap.Decode(png);
+        Assert.Contains($"{bitmap.Width}x{bitmap.Height} ", start);
+        if (wrapper is not null) Assert.Equal((1600, 900), (bitmap.Width, bitmap.Height));
+    }
+
+    [Fact]
+    public void The_window_librarys_own_screenshot_is_removed_and_other_messages_kept()
+    {
+        using var dir = new TempDir();
+        var theirs = dir.Write("screenshot003.png", "png");
+        var mine = dir.Write("keep.png", "png");
+        Hosting.RaylibLog.Handle(Raylib_cs.TraceLogLevel.Info, $"SYSTEM: [{theirs}] Screenshot taken successfully");
+        Hosting.RaylibLog.Handle(Raylib_cs.TraceLogLevel.Info, $"SYSTEM: [{mine}] Screenshot taken successfully");
+        Assert.False(File.Exists(theirs));
+        Assert.True(File.Exists(mine));
+    }
 }

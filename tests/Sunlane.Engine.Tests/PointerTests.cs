@@ -76,6 +76,16 @@ public sealed class PointerTests
         Assert.Equal(new[] { "enter", "down", "up", "click", "button" }, ui.Seen);
     }
 
+    [Fact]
+    public void Events_given_for_the_same_time_keep_their_written_order()
+    {
+        // Enough equal times that an unstable sort would shuffle them, and one earlier event written last.
+        var events = Enumerable.Range(0, 60).Select(i => $"{{\"time\":0.5,\"action\":\"move\",\"x\":{i},\"y\":0}}")
+            .Append("{\"time\":0.1,\"action\":\"move\",\"x\":-1,\"y\":0}");
+        var script = InputScript.Parse("{\"events\":[" + string.Join(",", events) + "]}", "same times");
+        Assert.Equal(Enumerable.Range(-1, 61).Select(i => (float)i), script.Events.Select(e => e.Position!.Value.X));
+    }
+
     private sealed class PhysicsStepTaps : Behaviour
     {
         public readonly List<long> Frames = new();
@@ -135,7 +145,12 @@ public sealed class PointerTests
     [InlineData("{\"events\":[{\"time\":1,\"action\":\"jump\"}]}", "\"action\"")]
     [InlineData("{\"events\":[{\"time\":1,\"action\":\"move\"}]}", "needs \"x\" and \"y\"")]
     [InlineData("not json", "not valid JSON")]
-    [InlineData("{\"events\":[{\"time\":\"soon\",\"action\":\"move\",\"x\":1,\"y\":2}]}", "wrong type")]
+    [InlineData("{\"events\":[{\"time\":\"soon\",\"action\":\"move\",\"x\":1,\"y\":2}]}", "event 0: \"time\"")]
+    [InlineData("{\"events\":[{\"time\":1e400,\"action\":\"click\"}]}", "event 0: \"time\"")]
+    [InlineData("{\"events\":[{\"time\":0,\"action\":\"click\"},{\"time\":1,\"action\":\"click\",\"button\":1}]}", "event 1: \"button\"")]
+    [InlineData("{\"events\":[{\"time\":1,\"action\":\"click\",\"x\":1,\"y\":2,\"space\":1}]}", "event 0: \"space\"")]
+    [InlineData("{\"events\":[{\"time\":1,\"action\":\"move\",\"x\":\"left\",\"y\":2}]}", "event 0: \"x\"")]
+    [InlineData("{\"events\":[{\"time\":1,\"action\":\"move\",\"x\":1e39,\"y\":2}]}", "event 0: \"x\"")]
     public void Malformed_input_scripts_are_refused_with_a_clear_message(string json, string expected)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(json, "script.json"));

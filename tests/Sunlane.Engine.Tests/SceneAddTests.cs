@@ -25,6 +25,19 @@ public sealed class SceneAddTests
         Assert.Contains(rt.Content.Errors, e => e.Contains("no object 'Cam/Eye/Lid'"));
     }
 
+    [Fact]
+    public void A_scene_removes_root_objects_of_its_includes_but_keeps_its_own_and_reports_unknown_names()
+    {
+        using var c = new TestContent(
+            ("scenes/base.json", """{"objects":[{"name":"Bar"},{"name":"Lawn"},{"name":"Bar"}]}"""),
+            ("scenes/a.json", """{"include":["base"],"remove":["Bar","Nobody"],"objects":[{"name":"Bar","components":[{"type":"Configured","label":"own"}]}]}"""));
+        var rt = c.Runtime();
+        rt.LoadSceneNow("a");
+        Assert.NotNull(rt.Find("Lawn"));
+        Assert.Equal("own", Assert.Single(rt.AllActiveObjects(), o => o.name == "Bar").GetComponent<Configured>()!.label);
+        Assert.Contains(rt.Content.Errors, e => e.Contains("scenes/a.json") && e.Contains("remove: no object 'Nobody'"));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 1f, 1f, 1f, 0f, 0f, 1f)]
     [InlineData(90f, 0f, 3f, 3f, 0f, 1f, -1f, 0f)]

@@ -7,16 +7,18 @@ namespace Sunlane.Game.Tests;
 public sealed class FlowSceneTests
 {
     [Theory]
-    [InlineData(1, "测试关卡1", "level1-2")]
-    [InlineData(2, "测试关卡2", "level1-3")]
-    [InlineData(3, "测试关卡3", "level1-4")]
-    [InlineData(4, "测试关卡4", "level1-5")]
-    [InlineData(5, "测试关卡5", "level1-6")]
-    [InlineData(6, "测试关卡6", "menu")]
-    public void A_level_gets_its_spawner_mowers_intro_hint_and_pause_and_its_trophy_names_the_next_scene(int level, string spawner, string next)
+    [InlineData("level1-1", "测试关卡1", "level1-2")]
+    [InlineData("level1-2", "测试关卡2", "level1-3")]
+    [InlineData("level1-3", "测试关卡3", "level1-4")]
+    [InlineData("level1-4", "测试关卡4", "level1-5")]
+    [InlineData("level1-5", "测试关卡5", "level1-6")]
+    [InlineData("level1-6", "测试关卡6", "conveyor1")]
+    [InlineData("conveyor1", "ScheduledSpawner", "conveyor2")]
+    [InlineData("conveyor2", "ScheduledSpawner", "boss")]
+    public void A_level_gets_its_spawner_mowers_intro_hint_and_pause_and_its_trophy_names_the_next_scene(string level, string spawner, string next)
     {
         var content = GameContent.Open();
-        var run = new HarnessRun(content, new HarnessOptions { Scene = $"flowtest/level1-{level}" });
+        var run = new HarnessRun(content, new HarnessOptions { Scene = $"flowtest/{level}" });
         run.Frames(120);
         Assert.True(content.Errors.Count == 0, string.Join("\n", content.Errors));
         Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error);

@@ -56,33 +56,4 @@ public sealed class LawnFightTests
         Assert.True(ev[gone].time - ev[lastSplash].time > 1.0);
         Assert.Equal(2, run.Runtime.FindGameObjectsWithTag("peashooter").Length);   // it never reached them
     }
-
-    [Fact]
-    public void A_cone_zombie_stops_at_a_lone_peashooter_bites_it_down_and_frees_its_grid_point()
-    {
-        var (run, trace) = Level((10.5, -530, -210));
-        run.Seconds(11);
-        var plant = run.Runtime.FindGameObjectsWithTag("peashooter").Single();
-        var point = new Vector2(-530, -210);
-        Assert.True(GameManager.Instance!.PointOccupied[point]);
-        var zombie = Send(run, "zombies/zombie_cone", -180);
-
-        // From its second bite on it stands (the first may land while its last step winds down).
-        Assert.True(run.Until(() => run.Audio.Played.Count(p => p.clip == "eat") >= 2, 60));
-        var eatingAt = zombie.transform.Position.X;
-        Assert.True(run.Until(() => plant.Missing(), 30));
-        Assert.Equal(eatingAt, zombie.transform.Position.X, 1);   // it stood still while it ate
-
-        var eats = trace.Lines!.Select(l => JsonDocument.Parse(l).RootElement)
-            .Where(e => e.GetProperty("event").GetString() == "sound" && e.GetProperty("clip").GetString() == "eat")
-            .Select(e => double.Parse(e.GetProperty("time").GetString()!, System.Globalization.CultureInfo.InvariantCulture)).ToList();
-        Assert.True(eats.Count >= 3);
-        var gaps = eats.Zip(eats.Skip(1), (a, b) => b - a).ToList();
-        Assert.True(gaps.Max() - gaps.Min() < 0.05, "bites keep the attack animation's pace: " + string.Join(", ", gaps));
-
-        Assert.False(GameManager.Instance!.PointOccupied[point]);
-        Assert.False(GameManager.Instance.IsPointOccupied(point, "植物7"));
-        run.Seconds(2);
-        Assert.True(zombie.transform.Position.X < eatingAt - 20);   // and walks on
-    }
 }

@@ -1,5 +1,3 @@
-using Sunlane.Game.Tests.Battle;
-
 namespace Sunlane.Game.Tests;
 
 /// <summary>A level's card set and wave schedule are content: a malformed one is a load error naming the file and field.</summary>
@@ -23,9 +21,9 @@ public sealed class LevelDataTests
     [MemberData(nameof(Broken))]
     public void A_malformed_card_set_or_schedule_names_the_file_and_field(string target, string fields, string error)
     {
-        var content = BattleFixture.Content(("scenes/broken.json",
+        var content = GameWorld.Content(("scenes/broken.json",
             "{\"include\":[\"level1-1\"],\"set\":{\"" + target + "\":" + fields + "}}"));
-        var run = new BattleRun(content, "broken");
+        var run = new GameWorld("broken", content: content);
         run.Frames(2);
 
         var path = target.StartsWith("GameManager", StringComparison.Ordinal) ? "GameManager" : "WaveSpawner";
@@ -35,9 +33,9 @@ public sealed class LevelDataTests
     [Fact]
     public void A_spawner_without_a_schedule_says_so_and_sends_nothing()
     {
-        var content = BattleFixture.Content(("scenes/broken.json",
+        var content = GameWorld.Content(("scenes/broken.json",
             "{\"include\":[\"level1-1\"],\"set\":{\"WaveSpawner:测试关卡1\":{\"schedule\":null}}}"));
-        var run = new BattleRun(content, "broken");
+        var run = new GameWorld("broken", content: content);
         run.RunUntil(40);
         Assert.Contains("测试关卡1 on 'WaveSpawner': the level gives no wave schedule.", run.Errors());
         Assert.Empty(run.Runtime.FindObjectsOfType<zombiecontroller>());

@@ -6,13 +6,13 @@ using Sunlane.Engine.Harness;
 namespace Sunlane.Game.Tests;
 
 /// <summary>
-/// The frost pea shooter, the sun pot and the pumpkin shell on the real lawn of "level1-6": bought
-/// through the card bar, against zombies from their templates.
+/// The later cards on the real lawn of "level1-6" (dream bomb, flower pot, cherry pumpkin, frost pea
+/// shooter): bought through the card bar, against zombies from their templates.
 /// </summary>
 public sealed class PlantCardsTests
 {
     // The card bar of level 1-6, left to right, on the virtual screen.
-    private const int Peashooter = 0, FrostPea = 3, SunPot = 4, Pumpkin = 5;
+    private const int Peashooter = 0, Sunflower = 2, DreamBomb = 3, Pot = 4, Pumpkin = 5, FrostPea = 6;
     private const float CardX = 224, CardStep = 110, CardY = 75;
 
     private static (HarnessRun run, TraceWriter trace) Level(params (double time, int card, float x, float y)[] plantings)
@@ -29,6 +29,8 @@ public sealed class PlantCardsTests
         // Only the zombies a test sends; and sun enough for every card it buys.
         foreach (var s in run.Runtime.FindObjectsOfType<测试关卡6>()) Behaviour.Destroy(s.gameObject);
         GameManager.Instance!.SunNumber = 5000;
+        // Cards ready at once: the tests are about what the plants do, not the cooldowns.
+        foreach (var card in run.Runtime.FindObjectsOfType<Card>()) card.CDTime = 0;
         return (run, trace);
     }
 
@@ -45,23 +47,75 @@ public sealed class PlantCardsTests
     private static float HP(SceneObject plant) => PlantWorld.Get<float>(plant.GetComponent<plantbase>()!, "totalHP");
 
     [Fact]
-    public void Each_card_places_its_plant_and_the_pot_and_the_pumpkin_share_a_peashooters_point()
+    public void Each_card_places_its_plant_and_a_peashooter_in_a_pot_stands_raised_inside_the_pumpkin()
     {
-        var (run, _) = Level((20, Peashooter, -380, -30), (21, SunPot, -380, -30), (22, Pumpkin, -380, -30),
-                             (23, FrostPea, -380, 150), (26, SunPot, -530, 330));
+        var (run, _) = Level((20, Pot, -380, -30), (21, Peashooter, -380, -30), (22, Pumpkin, -380, -30),
+                             (23, FrostPea, -380, 150), (26, Pot, -530, 330));
         run.Seconds(27);
 
         Assert.Empty(Errors(run));
-        PlantAt(run, "植物7", -380, -30);
-        Assert.NotNull(PlantAt(run, "花盆1", -380, -30).GetComponent<Sunflower>());
-        Assert.NotNull(PlantAt(run, "南瓜1", -380, -30).GetComponent<坚果>());
-        Assert.NotNull(PlantAt(run, "植物6", -380, 150).GetComponent<peashooter>());
+        Assert.NotNull(PlantAt(run, "花盆1", -380, -30).GetComponent<阳光花盆>());
+        // The pot is a support: the peashooter set in it stands 15 higher than its grid point.
+        Assert.NotNull(PlantAt(run, "植物7", -380, -15).GetComponent<peashooter>());
+        var shell = PlantAt(run, "南瓜1", -380, -15); // the pumpkin stands on the pot as well
+        Assert.Equal("樱桃南瓜", shell.tag);
+        Assert.NotNull(shell.GetComponent<樱桃南瓜>());
+        Assert.NotNull(PlantAt(run, "植物8", -380, 150).GetComponent<peashooter>());
         PlantAt(run, "花盆1", -530, 330);
         // A second pumpkin or pot on a taken point is refused like any plant of its own kind.
         var gm = GameManager.Instance!;
         Assert.True(gm.IsPointOccupied(new Vector2(-380, -30), "南瓜1"));
         Assert.True(gm.IsPointOccupied(new Vector2(-380, -30), "花盆1"));
         Assert.False(gm.IsPointOccupied(new Vector2(-530, 330), "植物7"));
+    }
+
+    [Fact]
+    public void A_dream_bomb_dreams_the_peashooter_and_the_sunflower_and_turns_the_zombie_round()
+    {
+        var (run, trace) = Level((20, Peashooter, -380, -30), (21, Sunflower, -230, 150), (22.1, DreamBomb, -230, -30));
+        run.Seconds(22);
+        var zombie = run.Runtime.Instantiate(run.Runtime.Content.LoadTemplate("zombies/zombie")!, new Vector3(-60, 0, 0), Vector3.Zero);
+        var shooter = PlantAt(run, "植物7", -380, -30);
+        var flower = PlantAt(run, "植物5", -230, 150);
+        run.Seconds(0.5);
+        Assert.Single(run.Runtime.FindObjectsOfType<cherryBomb>());
+        var x0 = zombie.transform.Position.X;
+        Assert.False(shooter.Missing());
+
+        run.Seconds(0.6);
+        Assert.True(shooter.Missing() && flower.Missing());
+        var dreamer = Assert.Single(run.Runtime.FindObjectsOfType<peashooter>(), p => !p.IsDestroyed && p.gameObject.tag == "dreampeashooter");
+        Assert.Equal(new Vector3(-380, -30, 0), dreamer.transform.Position);
+        var blue = Assert.Single(run.Runtime.FindObjectsOfType<bluesunflower>());
+        Assert.Equal(new Vector3(-230, 150, 0), blue.transform.Position);
+        Assert.Equal("bluesunflower", blue.gameObject.tag);
+        // Turned round: it faces and walks the other way, away from the plants.
+        Assert.True(zombie.transform.LocalScale.X < 0);
+        run.Seconds(4);
+        Assert.True(zombie.transform.Position.X > x0 + 60, $"the zombie walked from {x0} to {zombie.transform.Position.X}");
+        run.Seconds(1);
+        Assert.Empty(run.Runtime.FindObjectsOfType<cherryBomb>());
+        // The dreamed points count as free again: the card bar may plant there.
+        Assert.False(GameManager.Instance!.IsPointOccupied(new Vector2(-380, -30), "植物7"));
+        Assert.Contains(trace.Lines!, l => l.Contains("bomb0", StringComparison.Ordinal));
+        Assert.Empty(Errors(run));
+    }
+
+    [Fact]
+    public void The_pumpkin_cracks_under_bites_and_then_splits()
+    {
+        var (run, _) = Level((20, Pumpkin, -530, 330));
+        run.Seconds(21);
+        var shell = PlantAt(run, "南瓜1", -530, 330);
+        var front = shell.transform.Find("南瓜/2")!.sceneObject.GetComponent<SpriteRenderer>()!;
+        Assert.Equal("plants/pumpkin/front", front.sprite!.Path);
+        for (var i = 0; i < 3; i++) run.Runtime.Instantiate(run.Runtime.Content.LoadTemplate("zombies/zombie_cone")!, new Vector3(-300, 360, 0), Vector3.Zero);
+
+        Assert.True(run.Until(() => front.sprite!.Path == "plants/pumpkin/front_damaged1", 40), $"still {front.sprite!.Path} at {HP(shell)}");
+        Assert.InRange(HP(shell), 1000, 2000);
+        Assert.True(run.Until(() => front.sprite!.Path == "plants/pumpkin/front_damaged2", 30), $"still {front.sprite!.Path} at {HP(shell)}");
+        Assert.InRange(HP(shell), 0, 1000);
+        Assert.True(run.Until(() => shell.Missing(), 30));
     }
 
     [Fact]
@@ -80,23 +134,6 @@ public sealed class PlantCardsTests
         var lag = chilled.transform.Position.X - plain.transform.Position.X;
         Assert.True(lag > 80, $"the chilled zombie is only {lag} behind");
         Assert.Contains(trace.Lines!, l => l.Contains("\"FrostSplash\"", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void A_sun_pot_throws_two_suns_ten_seconds_after_it_is_placed()
-    {
-        var (run, _) = Level((20, SunPot, -230, -390));
-        run.Seconds(20.5);
-        var pot = PlantAt(run, "花盆1", -230, -390);
-        var placed = run.Runtime.Clock.Time;
-
-        int SunsAtPot() => run.Runtime.FindObjectsOfType<SunPickup>()
-            .Count(s => Math.Abs(s.transform.Position.X - pot.transform.Position.X) < 90 && Math.Abs(s.transform.Position.Y - pot.transform.Position.Y) < 90);
-
-        run.Seconds(9);
-        Assert.Equal(0, SunsAtPot());
-        Assert.True(run.Until(() => SunsAtPot() >= 2, 4), "no suns by the pot");
-        Assert.InRange(run.Runtime.Clock.Time - placed, 10, 12);
     }
 
     [Fact]

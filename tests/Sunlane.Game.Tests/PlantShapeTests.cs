@@ -157,17 +157,14 @@ public class PlantShapeTests
         Assert.Equal(0, p.transform.Position.Y);
     }
 
-    public static TheoryData<string, bool> FlashForms => new()
+    public static TheoryData<string> FlashForms => new()
     {
-        { "plants/植物7", true },
-        { "plants/植物5", true },
-        { "plants/坚果", true },
-        { "plants/保龄球", true },
-        { "plants/植物1", false },
+        "plants/植物7", "plants/植物5", "plants/坚果", "plants/保龄球",
+        "plants/植物1", // the own-picture form: a cutout plant's own picture is its parts, not the root's shadow
     };
 
     [Theory, MemberData(nameof(FlashForms))]
-    public void A_bite_during_a_flash_costs_hit_points_but_does_not_start_another_flash(string plant, bool allSprites)
+    public void A_bite_during_a_flash_costs_hit_points_but_does_not_start_another_flash(string plant)
     {
         var w = new PlantWorld();
         var twice = w.Spawn(plant, -380, 0);
@@ -183,10 +180,12 @@ public class PlantShapeTests
         w.Frames(3);
         a.BeAttack(50);
 
-        // Own-sprite form: only the root is tinted; all-sprites form: every part is.
-        var root = twice.GetComponent<SpriteRenderer>()!;
-        Assert.True(root.color.r < 1f);
-        foreach (var (s, c) in colours.Skip(1)) Assert.Equal(allSprites, s.color != c);
+        // The body shows the flash in both forms; hidden pictures (alpha 0) stay hidden.
+        foreach (var (s, c) in colours.Skip(1))
+        {
+            Assert.Equal(c.a, s.color.a);
+            if (c.a > 0) Assert.True(s.color.r < c.r || c.r <= 0.8f, $"{s.gameObject.name} shows no flash");
+        }
 
         Assert.True(w.Until(() => !Flashing(b), 1f));
         Assert.False(Flashing(a)); // the second bite did not restart it

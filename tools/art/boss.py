@@ -445,7 +445,7 @@ def build_ending():
 
 
 # Hit points of the three bosses: see docs/CONTENT.md (the boss level) for how they were chosen.
-HP = (4000, 4000, 4500)
+HP = (1500, 2500, 2500)
 
 
 def build():

@@ -9,4 +9,5 @@ import backdrop, bullets, cards, check, effects, menu, mover, nuts, peashooter, 
 for mod in (effects, peashooter, sunflower, nuts, bullets, backdrop, props, mover, ui, cards, menu):
     mod.build()
 __import__("plant_cards").build()  # the later seed cards' plants
+__import__("special_plants").build()  # dream bombs, umbrellas, catapult, star king, fountain
 sys.exit(check.main(sys.argv[1:]))

@@ -51,7 +51,7 @@ def build():
     d = Doc(100, 100, None, "c6")
     shooter(d, ice, shards)
     d.add(path(star(80, 78, 8, 2.5, 6), fill="#FFFFFF", op=0.9), path(star(14, 20, 6, 2, 6), fill="#FFFFFF", op=0.8))
-    d.save("cards/植物6.svg")
+    d.save("cards/植物8.svg")  # the frost pea; card 植物6 is the dream bomb (special_plants.py)
 
     # sunflower: a ring of petals around a smiling face
     d = Doc(100, 100, None, "c5")

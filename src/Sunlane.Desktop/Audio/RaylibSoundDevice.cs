@@ -26,8 +26,9 @@ internal sealed class RaylibSoundDevice : ISoundDevice
         try
         {
             Raylib.SetAudioStreamBufferSizeDefault(4096);
-            Raylib.InitAudioDevice();
-            return Raylib.IsAudioDeviceReady() ? new RaylibSoundDevice() : null;
+            // Without a device the sound libraries print their own complaints; ours is one line.
+            var ready = Hosting.NativeQuiet.Run(() => { Raylib.InitAudioDevice(); return Raylib.IsAudioDeviceReady(); });
+            return ready ? new RaylibSoundDevice() : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 
 namespace Sunlane.Desktop.Cli;
 
@@ -11,7 +12,12 @@ internal sealed class CommandLine
     private readonly Option<string> scene = new("--scene") { Description = "Start in this scene instead of the first one (the menu).", HelpName = "NAME" };
     private readonly Option<ulong> seed = new("--seed") { Description = "Seed of the game's random source (default: 1 for headless runs and screenshots, fresh in the window).", HelpName = "N" };
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window at a fixed 1/60 s frame time; needs --seconds or --frames." };
-    private readonly Option<double> seconds = new("--seconds") { Description = "Run this many seconds of game time, then exit.", HelpName = "S" };
+    // A number on the command line means the same in every locale: "1.5", never "1,5".
+    private readonly Option<double> seconds = new("--seconds")
+    {
+        Description = "Run this many seconds of game time, then exit.", HelpName = "S",
+        CustomParser = r => ParseInvariant(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", r),
+    };
     private readonly Option<int> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
     private readonly Option<string> input = new("--input") { Description = "Play a scripted input (JSON) instead of the pointer.", HelpName = "FILE" };
     private readonly Option<string> record = new("--record") { Description = "Write the pointer input of this run as an input script.", HelpName = "FILE" };
@@ -38,7 +44,8 @@ internal sealed class CommandLine
     public LaunchOptions? Parse(string[] args, TextWriter output, out int exitCode)
     {
         exitCode = 0;
-        var result = root.Parse(args);
+        // No bundling ("-headless" is not -h -e -a …) and no "@file" expansion of arguments.
+        var result = root.Parse(args, new ParserConfiguration { EnablePosixBundling = false, ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0) throw new UsageException(OneLine(result.Errors[0].Message));
         if (result.Action is not null && result.Action != root.Action)
         {
@@ -90,6 +97,15 @@ internal sealed class CommandLine
             if (path == inputPath) throw new UsageException($"{name} '{path}' would overwrite the --input script");
             if (outputs.Count(x => x.path == path) > 1) throw new UsageException($"{name} '{path}' is named for two outputs");
         }
+    }
+
+    private static double ParseInvariant(string text, System.CommandLine.Parsing.ArgumentResult result)
+    {
+        if (double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                CultureInfo.InvariantCulture, out var value))
+            return value;
+        result.AddError($"--seconds '{text}': expected a number of seconds such as 1.5");
+        return 0;
     }
 
     private static string NonEmpty(string? value, string option)

@@ -29,7 +29,7 @@ internal static class HeadlessHost
         finally
         {
             if (recorder is not null) recorder.WriteTo(session.Record!);
-            session.Trace?.Flush();
+            session.Commit();
         }
         return 0;
     }

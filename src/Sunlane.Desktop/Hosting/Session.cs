@@ -25,6 +25,10 @@ internal sealed class Session : IDisposable
     public TraceWriter? Trace { get; private set; }
     public Stream? Record { get; private set; }
     public Stream? Screenshot { get; private set; }
+    private readonly List<OutputFile> outputs = new();
+
+    /// <summary>An input script is a small JSON file; this keeps /dev/zero and the like out.</summary>
+    public const int MaxScriptBytes = 16 << 20;
 
     public ulong Seed(ulong fresh) => Options.Seed ?? fresh;
 
@@ -42,10 +46,11 @@ internal sealed class Session : IDisposable
         try
         {
             if (options.InputFile is { } inputFile) session.Input = ReadScript(inputFile);
-            // Outputs last, so a mistake elsewhere leaves no empty files behind.
-            if (options.TraceFile is { } traceFile) session.Trace = new TraceWriter(new StreamWriter(Create(traceFile, "--trace")), ownsOutput: true);
-            if (options.RecordFile is { } recordFile) session.Record = Create(recordFile, "--record");
-            if (options.ScreenshotFile is { } shotFile) session.Screenshot = Create(shotFile, "--screenshot");
+            CheckDistinct(options);
+            // Outputs last, so a mistake elsewhere leaves nothing behind; they are put in place by Commit.
+            if (options.TraceFile is { } traceFile) session.Trace = new TraceWriter(new StreamWriter(session.Create(traceFile, "--trace")), ownsOutput: true);
+            if (options.RecordFile is { } recordFile) session.Record = session.Create(recordFile, "--record");
+            if (options.ScreenshotFile is { } shotFile) session.Screenshot = session.Create(shotFile, "--screenshot");
             return session;
         }
         catch
@@ -79,28 +84,71 @@ internal sealed class Session : IDisposable
     private static InputScript ReadScript(string file)
     {
         string text;
-        try { text = File.ReadAllText(file); }
+        try { text = ReadBounded(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new UsageException($"--input '{file}': {e.Message}"); }
         try { return InputScript.Parse(text, file); }
         catch (InputScriptException e) { throw new UsageException(e.Message); }
-        // A value of the wrong JSON kind (a string where a number belongs) surfaces from the JSON reader.
-        catch (InvalidOperationException e) { throw new UsageException($"{file}: malformed input script ({e.Message})"); }
     }
 
-    private static FileStream Create(string file, string option)
+    private static string ReadBounded(string file)
     {
-        try { return new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        for (int n; (n = stream.Read(chunk)) > 0;)
         {
-            throw new UsageException($"{option} '{file}': cannot write there ({e.Message})");
+            buffer.Write(chunk, 0, n);
+            if (buffer.Length > MaxScriptBytes)
+                throw new IOException($"more than {MaxScriptBytes >> 20} MB; an input script is a small JSON file");
+        }
+        buffer.Position = 0;
+        using var reader = new StreamReader(buffer, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Outputs and the input script must be different files, also through symbolic or hard links.</summary>
+    private static void CheckDistinct(LaunchOptions o)
+    {
+        var named = new[] { ("--record", o.RecordFile), ("--trace", o.TraceFile), ("--screenshot", o.ScreenshotFile) }
+            .Where(p => p.Item2 is not null && !FileIdentity.IsSpecialFile(p.Item2))
+            .Select(p => (option: p.Item1, path: p.Item2!, id: FileIdentity.Of(p.Item2!))).ToList();
+        var input = o.InputFile is null ? (FileIdentity?)null : FileIdentity.Of(o.InputFile);
+        for (var i = 0; i < named.Count; i++)
+        {
+            var (option, path, id) = named[i];
+            if (id == input) throw new UsageException($"{option} '{path}' is the --input script '{o.InputFile}' (through a link); it would be overwritten");
+            for (var j = 0; j < i; j++)
+                if (named[j].id == id) throw new UsageException($"{option} '{path}' and {named[j].option} '{named[j].path}' are one file (through a link); give each output its own file");
         }
     }
 
+    private Stream Create(string file, string option)
+    {
+        var output = OutputFile.Create(file, option);
+        outputs.Add(output);
+        return output.Stream;
+    }
+
+    /// <summary>Puts the run's outputs in place; the first that cannot be written is reported as a <see cref="UsageException"/>.</summary>
+    public void Commit()
+    {
+        UsageException? first = null;
+        // The trace's writer flushes into its guarded file, which keeps any failure for its commit.
+        Trace?.Dispose();
+        Trace = null;
+        foreach (var output in outputs)
+        {
+            try { output.Commit(); }
+            catch (UsageException e) { first ??= e; }
+        }
+        if (first is not null) throw first;
+    }
+
+    /// <summary>Outputs not committed are removed: a refused run leaves no files.</summary>
     public void Dispose()
     {
-        Trace?.Dispose();
-        Record?.Dispose();
-        Screenshot?.Dispose();
+        try { Trace?.Dispose(); } catch (IOException) { }
+        foreach (var output in outputs) output.Dispose();
         Trace = null; Record = null; Screenshot = null;
     }
 }

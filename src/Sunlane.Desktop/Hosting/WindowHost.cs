@@ -27,16 +27,16 @@ internal sealed class WindowHost
 
     private int Run()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // A display that is not there crashes inside the window library; ask it ourselves first.
+        if (DisplayProbe.Problem() is { } problem)
         {
-            ConsoleLog.Error("no display to open a window on (DISPLAY is not set); use --headless, or run under xvfb-run");
+            ConsoleLog.Error(problem);
             return 1;
         }
         foreach (var e in session.Content.Errors) ConsoleLog.Error(e);
         _ = SvgArt.WarmUp();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var size = o.Windowed ?? new WindowSize(1280, 720);
         Raylib.InitWindow(size.Width, size.Height, Title);
@@ -93,21 +93,27 @@ internal sealed class WindowHost
         runtime.LoadSceneNow(session.Scene);
 
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var frameStart = clock.Elapsed.TotalSeconds;
+        var steps = new FrameClock();
         var lastFrameMs = 1000.0 / 60;
+        var stepped = 0;
         try
         {
             for (var frame = 1; ; frame++)
             {
                 ApplyKeys(overlay, audio);
                 var t0 = clock.Elapsed.TotalSeconds;
-                var dt = o.FixedSteps || frame == 1 ? LaunchOptions.FrameTime : t0 - frameStart;
-                frameStart = t0;
-                runtime.Step((float)dt);
+                // The game steps at a fixed 1/60 s whatever the display does; a screenshot takes one step a frame.
+                var due = o.FixedSteps ? 1 : steps.Advance(t0);
+                var last = false;
+                for (var i = 0; i < due && !last; i++)
+                {
+                    runtime.Step((float)LaunchOptions.FrameTime);
+                    stepped++;
+                    last = runtime.QuitRequested
+                        || o.FrameLimit is { } limit && stepped >= limit
+                        || o.Seconds is { } s && runtime.Clock.UnscaledTime >= s - 1e-9;
+                }
                 audio.Update();
-                var last = runtime.QuitRequested
-                    || o.FrameLimit is { } limit && frame >= limit
-                    || o.Seconds is { } s && runtime.Clock.UnscaledTime >= s - 1e-9;
                 var t1 = clock.Elapsed.TotalSeconds;
 
                 box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -121,26 +127,27 @@ internal sealed class WindowHost
                 Raylib.EndDrawing();
                 Sample(pointer, box);
                 var t2 = clock.Elapsed.TotalSeconds;
-                stats.Add((t1 - t0) * 1000, (t2 - t1) * 1000);
+                if (due > 0) stats.Add((t1 - t0) * 1000 / due, (t2 - t1) * 1000);
                 lastFrameMs = (t2 - t0) * 1000;
-                if (frame == 1) ReportStart(renderer, cache, box);
+                // After the first frame's events, so a full-screen start reports the size it really has.
+                if (frame == 1) ReportStart(renderer, cache);
                 // Time spent bringing art in is not play: the game should not leap ahead by it.
-                if (renderer.Textures.Loaded != loadedBefore) frameStart = clock.Elapsed.TotalSeconds - LaunchOptions.FrameTime;
+                if (renderer.Textures.Loaded != loadedBefore) steps.Skip(clock.Elapsed.TotalSeconds);
                 if (last || Raylib.WindowShouldClose()) break;
-                if (!o.FixedSteps) WaitForNextFrame(pointer, box, frameStart + LaunchOptions.FrameTime);
+                if (!o.FixedSteps) WaitForNextFrame(pointer, box, steps.NextStepDue);
             }
         }
         finally
         {
             // Written even when the run ends in an error: what the player did is kept.
             if (recorder is not null) recorder.WriteTo(session.Record!);
-            session.Trace?.Flush();
+            session.Commit();
             if (stats.Summary() is { } summary) ConsoleLog.Info(summary);
         }
         return 0;
     }
 
-    /// <summary>Holds the frame rate at 60, polling input meanwhile so clicks between frames are seen.</summary>
+    /// <summary>Waits for the next game step, polling input meanwhile so clicks between frames are seen.</summary>
     private void WaitForNextFrame(WindowPointer pointer, Letterbox box, double due)
     {
         while (true)
@@ -196,8 +203,9 @@ internal sealed class WindowHost
         }
     }
 
-    private static void ReportStart(FrameRenderer renderer, ArtCache cache, Letterbox box)
+    private static void ReportStart(FrameRenderer renderer, ArtCache cache)
     {
+        var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var started = Process.GetCurrentProcess().StartTime;
         var seconds = (DateTime.Now - started).TotalSeconds;
         ConsoleLog.Info(string.Create(CultureInfo.InvariantCulture,

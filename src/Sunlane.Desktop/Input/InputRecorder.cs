@@ -15,6 +15,7 @@ internal sealed class InputRecorder : IInputSource
 
     private readonly IInputSource inner;
     private Vector2? lastRecorded;
+    private bool primaryHeld, secondaryHeld;
 
     public InputRecorder(IInputSource inner) { this.inner = inner; }
 
@@ -29,11 +30,28 @@ internal sealed class InputRecorder : IInputSource
         var edges = f.PrimaryDown || f.PrimaryUp || f.SecondaryDown || f.SecondaryUp;
         if (!edges && (lastRecorded is null || Vector2.Distance(lastRecorded.Value, p) >= MoveThreshold))
             Add(t, PointerAction.Move, PointerButton.Primary, p);
-        if (f.PrimaryDown) Add(t, PointerAction.Press, PointerButton.Primary, p);
-        if (f.SecondaryDown) Add(t, PointerAction.Press, PointerButton.Secondary, p);
-        if (f.PrimaryUp) Add(t, PointerAction.Release, PointerButton.Primary, p);
-        if (f.SecondaryUp) Add(t, PointerAction.Release, PointerButton.Secondary, p);
+        Edges(t, PointerButton.Primary, f.PrimaryDown, f.PrimaryUp, f.PrimaryHeld, ref primaryHeld, p);
+        Edges(t, PointerButton.Secondary, f.SecondaryDown, f.SecondaryUp, f.SecondaryHeld, ref secondaryHeld, p);
         return f;
+    }
+
+    /// <summary>
+    /// A frame's edges in the order they happened, told by the state before and after it: held before,
+    /// an up comes first (release, press again, perhaps release); up before, a down comes first.
+    /// </summary>
+    private void Edges(double t, PointerButton button, bool down, bool up, bool heldAfter, ref bool heldBefore, Vector2 p)
+    {
+        var held = heldBefore;
+        heldBefore = heldAfter;
+        if (!down && !up) return;
+        var first = held ? PointerAction.Release : PointerAction.Press;
+        var second = held ? PointerAction.Press : PointerAction.Release;
+        Add(t, first, button, p);
+        if (down && up)
+        {
+            Add(t, second, button, p);
+            if (heldAfter != held) Add(t, first, button, p);
+        }
     }
 
     private void Add(double time, PointerAction action, PointerButton button, Vector2 position)

@@ -23,10 +23,16 @@ public sealed class ContentStore
     private readonly Dictionary<string, AnimatorController?> controllers = new();
     private readonly HashSet<string> expanding = new();
     private readonly object gate = new();
+    private readonly IReadOnlyDictionary<string, string?> overlay;
 
-    public ContentStore(string root, IEnumerable<Assembly> behaviourAssemblies)
+    /// <param name="overlay">
+    /// Files laid over the folder in memory, by path under the root ("templates/x.json"); a null text
+    /// hides the folder's file. Tests and tools vary content this way without copying the folder.
+    /// </param>
+    public ContentStore(string root, IEnumerable<Assembly> behaviourAssemblies, IReadOnlyDictionary<string, string?>? overlay = null)
     {
         Root = Path.GetFullPath(root);
+        this.overlay = overlay ?? new Dictionary<string, string?>();
         Types = new TypeRegistry(behaviourAssemblies.Append(typeof(ContentStore).Assembly));
         var projectFile = Path.Combine(Root, "project.json");
         Settings = File.Exists(projectFile) ? ProjectSettings.Parse(File.ReadAllText(projectFile), "project.json", Errors) : ProjectSettings.Default();
@@ -56,13 +62,21 @@ public sealed class ContentStore
     private string? ReadText(string folder, string path, string extension)
     {
         var f = FileFor(folder, path, extension);
-        if (f is null || !File.Exists(f)) return null;
+        if (f is null) return null;
+        if (overlay.TryGetValue($"{folder}/{path}{extension}", out var laid)) return laid;
+        if (!File.Exists(f)) return null;
         try { return File.ReadAllText(f); }
         catch (IOException e) { Error($"{folder}/{path}{extension}: {e.Message}"); return null; }
     }
 
-    public bool HasScene(string name) => FileFor("scenes", name, ".json") is { } f && File.Exists(f);
-    public bool HasTemplate(string path) => FileFor("templates", path, ".json") is { } f && File.Exists(f);
+    public bool HasScene(string name) => Exists("scenes", name, ".json");
+    public bool HasTemplate(string path) => Exists("templates", path, ".json");
+
+    private bool Exists(string folder, string path, string extension)
+    {
+        if (FileFor(folder, path, extension) is not { } f) return false;
+        return overlay.TryGetValue($"{folder}/{path}{extension}", out var laid) ? laid is not null : File.Exists(f);
+    }
 
     // ------------------------------------------------------------ templates
 
@@ -121,6 +135,7 @@ public sealed class ContentStore
             var r = doc.RootElement;
             if (r.TryGetProperty("include", out var inc))
                 foreach (var i in inc.EnumerateArray()) LoadSceneInto(i.GetString() ?? "", scene, seen);
+            if (r.TryGetProperty("remove", out var remove)) RemoveSceneObjects(scene, remove, file);
             if (r.TryGetProperty("objects", out var objs))
             {
                 var index = 0;
@@ -148,6 +163,17 @@ public sealed class ContentStore
             var target = root is null ? null : slash < 0 ? root : root.FindChild(objPath[(slash + 1)..]);
             if (target is null) { Error($"{file}: set: no object '{objPath}'"); continue; }
             ApplyOverride(target, type, p.Value, file, objPath);
+        }
+    }
+
+    /// <summary>"remove": ["Name", ...] drops root objects that an included file made (a level without the card bar).</summary>
+    private void RemoveSceneObjects(SceneData scene, JsonElement remove, string file)
+    {
+        if (remove.ValueKind != JsonValueKind.Array) { Error($"{file}: remove: expected [\"object name\", ...]"); return; }
+        foreach (var n in remove.EnumerateArray())
+        {
+            var name = n.ValueKind == JsonValueKind.String ? n.GetString()! : n.ToString();
+            if (scene.Objects.RemoveAll(o => o.Name == name) == 0) Error($"{file}: remove: no object '{name}'");
         }
     }
 

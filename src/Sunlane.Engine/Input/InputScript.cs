@@ -21,16 +21,6 @@ public sealed class InputScript
 
     public static InputScript Parse(string json, string sourceName)
     {
-        try { return ParseChecked(json, sourceName); }
-        catch (Exception e) when (e is InvalidOperationException or FormatException)
-        {
-            // A value of the wrong JSON kind (a string where a number belongs, …).
-            throw new InputScriptException($"{sourceName}: malformed: a value has the wrong type ({e.Message})");
-        }
-    }
-
-    private static InputScript ParseChecked(string json, string sourceName)
-    {
         var script = new InputScript();
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -44,16 +34,14 @@ public sealed class InputScript
             {
                 var where = $"{sourceName}: event {i++}";
                 if (e.ValueKind != JsonValueKind.Object) throw new InputScriptException($"{where}: not an object");
-                if (!e.TryGetProperty("time", out var t) || !t.TryGetDouble(out var time) || time < 0 || double.IsNaN(time))
-                    throw new InputScriptException($"{where}: \"time\" must be a number ≥ 0");
-                var actionText = e.TryGetProperty("action", out var a) && a.ValueKind == JsonValueKind.String ? a.GetString()! : "";
-                PointerAction action = actionText switch
+                if (!e.TryGetProperty("time", out var t) || !FiniteNumber(t, out var time) || time < 0)
+                    throw new InputScriptException($"{where}: \"time\" must be a number of seconds, 0 or more");
+                PointerAction action = Text(e, "action", null, where) switch
                 {
                     "move" => PointerAction.Move, "press" => PointerAction.Press, "release" => PointerAction.Release, "click" => PointerAction.Click,
                     _ => throw new InputScriptException($"{where}: \"action\" must be move, press, release or click"),
                 };
-                var buttonText = e.TryGetProperty("button", out var b) && b.ValueKind == JsonValueKind.String ? b.GetString()! : "primary";
-                PointerButton button = buttonText switch
+                PointerButton button = Text(e, "button", "primary", where) switch
                 {
                     "primary" => PointerButton.Primary, "secondary" => PointerButton.Secondary,
                     _ => throw new InputScriptException($"{where}: \"button\" must be primary or secondary"),
@@ -63,18 +51,35 @@ public sealed class InputScript
                 if (hasX != hasY) throw new InputScriptException($"{where}: give both \"x\" and \"y\"");
                 if (hasX)
                 {
-                    if (!x.TryGetSingle(out var fx) || !y.TryGetSingle(out var fy) || !float.IsFinite(fx) || !float.IsFinite(fy))
+                    if (!FiniteNumber(x, out var dx) || !FiniteNumber(y, out var dy) || !float.IsFinite((float)dx) || !float.IsFinite((float)dy))
                         throw new InputScriptException($"{where}: \"x\" and \"y\" must be numbers");
-                    pos = new Vector2(fx, fy);
+                    pos = new Vector2((float)dx, (float)dy);
                 }
                 else if (action == PointerAction.Move) throw new InputScriptException($"{where}: a move needs \"x\" and \"y\"");
-                var space = e.TryGetProperty("space", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString()! : "screen";
+                var space = Text(e, "space", "screen", where);
                 if (space is not ("screen" or "world")) throw new InputScriptException($"{where}: \"space\" must be screen or world");
                 script.Events.Add(new InputEvent(time, action, button, pos, space == "world"));
             }
         }
-        script.Events.Sort((p, q) => p.Time.CompareTo(q.Time));
+        // A stable sort: events given for the same time keep the order they were written in.
+        var ordered = script.Events.OrderBy(e => e.Time).ToList();
+        script.Events.Clear();
+        script.Events.AddRange(ordered);
         return script;
+    }
+
+    private static bool FiniteNumber(JsonElement e, out double value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out value) && double.IsFinite(value);
+    }
+
+    /// <summary>A string field, or <paramref name="absent"/> when it is not there; any other kind of value is refused.</summary>
+    private static string? Text(JsonElement e, string field, string? absent, string where)
+    {
+        if (!e.TryGetProperty(field, out var v)) return absent;
+        if (v.ValueKind != JsonValueKind.String) throw new InputScriptException($"{where}: \"{field}\" must be a string, not {v.ValueKind.ToString().ToLowerInvariant()} {v.GetRawText()}");
+        return v.GetString();
     }
 
     public string ToJson()

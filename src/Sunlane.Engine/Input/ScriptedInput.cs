@@ -16,8 +16,9 @@ public sealed class ScriptedInput : IInputSource
     public PointerFrame Poll(Runtime runtime)
     {
         var f = new PointerFrame();
-        if (pendingPrimaryRelease) { pendingPrimaryRelease = false; primaryHeld = false; f.PrimaryUp = true; }
-        if (pendingSecondaryRelease) { pendingSecondaryRelease = false; secondaryHeld = false; f.SecondaryUp = true; }
+        // Edges follow the held state, as a real button's do: no press while held, no release while up.
+        if (pendingPrimaryRelease) { pendingPrimaryRelease = false; Release(ref primaryHeld, ref f.PrimaryUp); }
+        if (pendingSecondaryRelease) { pendingSecondaryRelease = false; Release(ref secondaryHeld, ref f.SecondaryUp); }
         var now = runtime.Clock.UnscaledTime;
         while (next < script.Events.Count && script.Events[next].Time <= now + 1e-9)
         {
@@ -27,16 +28,14 @@ public sealed class ScriptedInput : IInputSource
             switch (e.Action)
             {
                 case PointerAction.Press:
-                    if (primary) { f.PrimaryDown = !primaryHeld; primaryHeld = true; }
-                    else { f.SecondaryDown = !secondaryHeld; secondaryHeld = true; }
+                    if (primary) Press(ref primaryHeld, ref f.PrimaryDown); else Press(ref secondaryHeld, ref f.SecondaryDown);
                     break;
                 case PointerAction.Release:
-                    if (primary) { f.PrimaryUp = primaryHeld; primaryHeld = false; }
-                    else { f.SecondaryUp = secondaryHeld; secondaryHeld = false; }
+                    if (primary) Release(ref primaryHeld, ref f.PrimaryUp); else Release(ref secondaryHeld, ref f.SecondaryUp);
                     break;
                 case PointerAction.Click:
-                    if (primary) { f.PrimaryDown = true; primaryHeld = true; pendingPrimaryRelease = true; }
-                    else { f.SecondaryDown = true; secondaryHeld = true; pendingSecondaryRelease = true; }
+                    if (primary) { Press(ref primaryHeld, ref f.PrimaryDown); pendingPrimaryRelease = true; }
+                    else { Press(ref secondaryHeld, ref f.SecondaryDown); pendingSecondaryRelease = true; }
                     break;
             }
         }
@@ -44,6 +43,20 @@ public sealed class ScriptedInput : IInputSource
         f.PrimaryHeld = primaryHeld;
         f.SecondaryHeld = secondaryHeld;
         return f;
+    }
+
+    private static void Press(ref bool held, ref bool down)
+    {
+        if (held) return;
+        held = true;
+        down = true;
+    }
+
+    private static void Release(ref bool held, ref bool up)
+    {
+        if (!held) return;
+        held = false;
+        up = true;
     }
 
     private static Vector2 ToScreen(Vector2 world)

@@ -78,6 +78,26 @@ public class ShovelTests
     }
 
     [Fact]
+    public void A_hovered_sunflower_keeps_its_hidden_glows_hidden()
+    {
+        var real = BattleFixture.Content(BattleFixture.SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")).ToArray());
+        var b = new BattleRun(real, "level1-1");
+        b.RunUntil(10.1);
+        var plant = Plant(b, "plants/植物5", -380, 150);
+        var glows = new[] { plant.transform.Find("左头/Sun1")!, plant.transform.Find("右头/Sun2")! }
+            .Select(t => t.sceneObject.GetComponent<SpriteRenderer>()!).ToList();
+        PickUp(b);
+
+        b.Pointer.MoveWorld(-380, 200);
+        b.Frames(1);
+        Assert.Same(plant, Tool(b).TargetedPlant);
+        Assert.All(glows, g => Assert.Equal(new Color(0.8f, 0.8f, 0.8f, 0), g.color));
+        b.Pointer.MoveWorld(-100, 200);
+        b.Frames(1);
+        Assert.All(glows, g => Assert.Equal(new Color(1, 1, 1, 0), g.color));
+    }
+
+    [Fact]
     public void A_held_shovel_follows_greys_the_plant_under_it_and_restores_opaque_white()
     {
         var redPlant = BattleFixture.PlantTemplate("植物7").Replace("\"sortingLayerName\":\"plants\"", "\"sortingLayerName\":\"plants\",\"color\":[1,0,0,1]");

@@ -14,11 +14,9 @@ public class BossLevelEndToEndTests
 
     public BossLevelEndToEndTests(ITestOutputHelper output) => this.output = output;
 
-    // Peashooters on the three lanes the bosses stand over, frost peas on the two below.
-    private static readonly (int card, float x, float y)[] Defence =
-        new[] { 330f, 150f, -30f }.SelectMany(y => new[] { -530f, -380f, -230f, -80f, 70f }.Select(x => (0, x, y)))
-            .Concat(new[] { -210f, -390f }.SelectMany(y => new[] { -530f, -380f }.Select(x => (3, x, y))))
-            .ToArray();
+    // Every point a belt card can take: the three left columns.
+    private static readonly (float x, float y)[] Defence =
+        new[] { 330f, 150f, -30f, -210f, -390f }.SelectMany(y => new[] { -530f, -380f, -230f }.Select(x => (x, y))).ToArray();
 
     private static IEnumerable<JsonElement> Events(TraceWriter trace, string kind)
         => trace.Lines!.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == kind);
@@ -33,20 +31,27 @@ public class BossLevelEndToEndTests
         var b = new BattleRun(GameContent.Open(), "boss", trace, 1f / 30f);
         b.RunUntil(10.5);
         Assert.Empty(b.Errors());
-        // A strong defence: the sun of a whole well-run level up front.
-        b.Manager.SunNumber = 3000;
-        var cards = b.Cards;
         var planted = 0;
         var plantLayer = LayerMask.GetMask("plant");
-        // Puts one plant on an empty spot of the defence when its card is ready: crushed plants come back.
+        // Drags the belt's leftmost card onto the first empty spot of the defence: crushed plants come back.
         void Defend()
         {
-            foreach (var (card, x, y) in Defence)
+            var card = b.Runtime.FindObjectsOfType<卡牌>().Where(c => !c.Dragging && c.transform.Position.X < 700).OrderBy(c => c.transform.Position.X).FirstOrDefault();
+            if (card is null) return;
+            // Shooters go to the lanes the bosses stand over, walls to the two below.
+            var wall = card.子弹预制体?.Path is "plants/坚果" or "plants/南瓜1";
+            foreach (var (x, y) in Defence)
             {
-                var c = cards[card];
-                if (c.currCDTime < c.CDTime || Physics.OverlapPoint(new Vector2(x, y), plantLayer) is not null) continue;
-                b.Click(c.gameObject);
-                b.PressAt(x, y);
+                if (wall != (y < -100) || Physics.OverlapPoint(new Vector2(x, y), plantLayer) is not null) continue;
+                var at = card.transform.Position;
+                b.Pointer.MoveWorld(at.X, at.Y);
+                b.Frames(1);
+                b.Pointer.PressPrimary();
+                b.Frames(1);
+                b.Pointer.MoveWorld(x, y);
+                b.Frames(1);
+                b.Pointer.ReleasePrimary();
+                b.Frames(1);
                 planted++;
                 return;
             }
@@ -63,12 +68,18 @@ public class BossLevelEndToEndTests
 
         // The first skill of the cycle: a jump onto the lawn and back home.
         var highest = float.MinValue;
+        var bossA = a.GetComponent<BOSS>()!;
+        var (from, to) = (a.P(), bossA.TargetPosition);
         while (b.Time < 118.5)
         {
             Defend();
             b.Frames(1);
-            // Both ends of either jump lie at or below max(0, target): the arc rises above them.
-            if (!a.IsDestroyed) highest = Math.Max(highest, a.P().Y - Math.Max(0, a.GetComponent<BOSS>()!.TargetPosition.Y));
+            if (a.IsDestroyed) continue;
+            // A new target starts a jump from where the boss stands; x runs evenly, so it tells the ground track's y.
+            if (bossA.TargetPosition != to) (from, to) = (a.P(), bossA.TargetPosition);
+            if (Math.Abs(to.X - from.X) < 1) continue;
+            var u = (a.P().X - from.X) / (to.X - from.X);
+            highest = Math.Max(highest, a.P().Y - (from.Y + (to.Y - from.Y) * u));
         }
         Assert.InRange(highest, 60, 101);
         Assert.Equal(BOSS.HomeSpot, a.P());

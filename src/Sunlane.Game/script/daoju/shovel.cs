@@ -102,7 +102,8 @@ public sealed class shovel : Behaviour
         if (chosen is not null)
         {
             plantSprites = chosen.GetComponentsInChildren<SpriteRenderer>();
-            foreach (var sprite in plantSprites) sprite.color = Highlight;
+            // Pictures kept invisible (a sunflower's glow between productions) stay invisible.
+            foreach (var sprite in plantSprites) sprite.color = Highlight.WithAlpha(sprite.color.a);
             targetedPlant = chosen;
         }
         else targetedPlant = null;
@@ -124,12 +125,12 @@ public sealed class shovel : Behaviour
         ResetPlantColor();
     }
 
-    /// <summary>Un-highlights to opaque white, not to the plant's own earlier colour.</summary>
+    /// <summary>Un-highlights to white, not to the plant's own earlier colour; each picture keeps its alpha.</summary>
     public void ResetPlantColor()
     {
         if (targetedPlant.Missing()) return;
         foreach (var sprite in plantSprites)
-            if (!sprite.Missing()) sprite.color = Color.white;
+            if (!sprite.Missing()) sprite.color = Color.white.WithAlpha(sprite.color.a);
     }
 
     // The pointer on the plane z = 0.

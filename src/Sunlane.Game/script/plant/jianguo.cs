@@ -10,7 +10,7 @@ public sealed class jianguo : ShootingPlant
 
     [SerializeField] private Template? PeaBulletPrefab;
     private readonly WhiteFlash flash = new();
-    private SpriteRenderer? spriteRenderer;
+    private SpriteRenderer[]? ownPicture;
     private Animator? anim;
 
     public bool isChangingColor => flash.Running;
@@ -25,7 +25,7 @@ public sealed class jianguo : ShootingPlant
 
     protected override void Start()
     {
-        spriteRenderer = GetComponent<SpriteRenderer>();
+        ownPicture = WhiteFlash.OwnPicture(gameObject);
         anim = GetComponent<Animator>();
     }
 
@@ -47,5 +47,5 @@ public sealed class jianguo : ShootingPlant
         if (totalHP <= 0) Destroy(gameObject);
     }
 
-    public IEnumerator ChangeColorToWhiteThenBack() => flash.OwnSprite(spriteRenderer);
+    public IEnumerator ChangeColorToWhiteThenBack() => flash.OwnSprite(ownPicture);
 }

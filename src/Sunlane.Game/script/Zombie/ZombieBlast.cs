@@ -1,0 +1,39 @@
+using System.Numerics;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>
+/// The blast of the clown and the ice cart: every plant within 200 goes, unless a cherry pumpkin is in
+/// range first, which takes the hit for all of them.
+/// </summary>
+public static class ZombieBlast
+{
+    public const float Radius = 200f;
+    public const string PumpkinTag = "樱桃南瓜";
+    private const string PumpkinHit = "BOMB";
+    private static readonly string[] PlantLayers = { "plant", "wallet", "umbrella" };
+
+    /// <summary>Runs the blast around <paramref name="centre"/>; false when a cherry pumpkin stopped it.</summary>
+    public static bool Run(Vector3 centre)
+    {
+        var found = Physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), Radius);
+        foreach (var c in found)
+        {
+            if (c.gameObject.tag != PumpkinTag) continue;
+            // The pumpkin reacts by its own BOMB(); the blast ends here whether or not it has one.
+            Messaging.Send(c.gameObject, PumpkinHit);
+            return false;
+        }
+        foreach (var c in found)
+            if (OnPlantLayer(c.gameObject)) Behaviour.Destroy(c.gameObject);
+        return true;
+    }
+
+    public static bool OnPlantLayer(SceneObject o)
+    {
+        foreach (var name in PlantLayers)
+            if (o.layer == LayerMask.NameToLayer(name)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,17 @@
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>The one "BulletFire" child the pea-firing zombies shoot from, and the shot itself.</summary>
+public static class ZombieFirePoints
+{
+    public static Transform?[] Find(Transform zombie) => new[] { zombie.Find("BulletFire") };
+
+    /// <summary>Creates <paramref name="pea"/> at every fire point that exists, unrotated.</summary>
+    public static void Fire(Template? pea, Transform?[] points)
+    {
+        if (pea is null) return;
+        foreach (var p in points)
+            if (p is not null && !p.sceneObject.Missing()) Behaviour.Instantiate(pea, p.Position, System.Numerics.Vector3.Zero);
+    }
+}

@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Numerics;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>
+/// A zombie that peas do not kill but turn back: once its hit points run out, once it gets as far as
+/// x = −450, or once the player taps it (a bonk), it turns and walks off to the right. Only a killing
+/// "bullet3" hit before the turn removes it. Its animation alone steps and bites.
+/// </summary>
+public sealed class zombie8 : zombiebase
+{
+    public const float TurnX = -450f;
+    private const float FieldEdge = 1050f;
+
+    [SerializeField] private Template? afterHitPrefab;
+    [SerializeField] private int _totalHP = 200;
+    [SerializeField] private Template? prefab;
+    public bool isWalkingSet;
+    public bool isReversing;
+    public bool hasReversed;
+    public Animator? anim;
+    public SpriteRenderer? spriteRenderer;
+    public LayerMask plantLayer;
+    public float sizeX, sizeY;
+    public float setoffX, setoffY;
+    public bool isChangingColor;
+    public bool isGeneratingPrefab;
+
+    private Body? body;
+    private BoxCollider? box;
+    /// <summary>The bonk effect while it shows (the template stays in <see cref="prefab"/>).</summary>
+    private SceneObject? shownPrefab;
+
+    public Vector3 zombiePos => transform.Position;
+    public float zombieAttackArea => AttackArea;
+    public int TotalHP { get => _totalHP; set => _totalHP = value; }
+    public SceneObject? ShownBonk => shownPrefab;
+    /// <summary>Whether the zombie is drawn mirrored (walking right).</summary>
+    public bool Mirrored => transform.LocalScale.X < 0;
+
+    protected override void Awake()
+    {
+        totalHP = _totalHP;
+        deadLimit = 0;
+        body = GetComponent<Body>();
+        box = GetComponent<BoxCollider>();
+    }
+
+    protected override void Start()
+    {
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        anim = GetComponent<Animator>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        var p = transform.Position;
+        if (p.X >= FieldEdge) Destroy(gameObject);
+        if (!hasReversed && !isReversing && (p.X <= TurnX || totalHP <= 0)) TurnBack();
+        if (Input.GetMouseButtonDown(0)) HandleMouseClick();
+    }
+
+    protected override void Update()
+    {
+        if (shownPrefab.Missing()) return;
+        var p = transform.Position;
+        shownPrefab.transform.Position = new Vector3(p.X - 60, p.Y + 60, p.Z);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        switch (other.tag)
+        {
+            case "bullet" or "bullet1" or "bullet2":
+            {
+                var bullet = other.GetComponent<BulletBase>();
+                if (bullet is null) return;
+                bullet.HitZombie();
+                totalHP -= bullet.hitDamage;
+                StartRoutine(ChangeColorToWhiteThenBack());
+                break;
+            }
+            case "bullet3":
+            {
+                var bullet = other.GetComponent<BulletBase>();
+                if (bullet is null) return;
+                bullet.HitZombie();
+                totalHP -= bullet.hitDamage;
+                if (totalHP <= 0 && !hasReversed && !isReversing)
+                {
+                    hasReversed = true;
+                    RemoveAtOnce();
+                }
+                else StartRoutine(ChangeColorToWhiteThenBack());
+                break;
+            }
+        }
+    }
+
+    private void RemoveAtOnce()
+    {
+        if (afterHitPrefab is not null)
+        {
+            var facing = stepSpeed >= 0 ? Vector3.Zero : new Vector3(0, 180, 0);
+            var left = Instantiate(afterHitPrefab, transform.Position, facing);
+            DrawWithZombie(left);
+            Destroy(left, 3f);
+        }
+        Destroy(gameObject);
+    }
+
+    // ------------------------------------------------------------ steps and bites (animation events)
+
+    public void StepWalk()
+    {
+        SetVelocity(new Vector2(-stepSpeed, 0));
+        Invoke(nameof(StopWalk), stepTime);
+    }
+
+    public void StopWalk() => SetVelocity(Vector2.Zero);
+
+    private void SetVelocity(Vector2 v)
+    {
+        if (!body.Missing()) body.velocity = v;
+    }
+
+    public void AttackOnce()
+    {
+        var p = transform.Position;
+        var centre = new Vector2(p.X - setoffX, p.Y - setoffY);
+        foreach (var c in Physics.OverlapBoxAll(centre, new Vector2(sizeX, sizeY), 0f, plantLayer))
+        {
+            var plant = c.GetComponent<plantbase>();
+            if (plant is null) continue;
+            var audio = AudioManager.Instance;
+            if (!audio.Missing()) audio.PlayGrowSound();
+            plant.BeAttack(AttackDamage);
+        }
+    }
+
+    // ------------------------------------------------------------ turning back
+
+    private void TurnBack()
+    {
+        isReversing = true;
+        hasReversed = true;
+        SetReverseWalkSpeed(0);
+        SetColour(Color.white);
+    }
+
+    /// <summary>Turns the zombie to walk right; the argument is not used.</summary>
+    public void SetReverseWalkSpeed(float newSpeed)
+    {
+        AttackArea = -AttackArea;
+        SetVelocity(Vector2.Zero);
+        stepSpeed = -stepSpeed;
+        if (spriteRenderer is null) return;
+        // A cutout zombie mirrors as a whole, so the mirroring is the object's scale, not one picture's flag.
+        var s = transform.LocalScale;
+        transform.LocalScale = s with { X = -s.X };
+        if (Mirrored && !isWalkingSet)
+        {
+            anim?.SetBool("Iswalking", true);
+            isWalkingSet = true;
+            Invoke(nameof(CancelIsWalking), 0.1f);
+        }
+    }
+
+    public void CancelIsWalking()
+    {
+        anim?.SetBool("Iswalking", false);
+        isWalkingSet = false;
+    }
+
+    // ------------------------------------------------------------ the tap
+
+    public void HandleMouseClick()
+    {
+        if (isReversing || isGeneratingPrefab) return;
+        var w = Input.PointerWorld;
+        if (box.Missing() || Array.IndexOf(Physics.OverlapPointAll(new Vector2(w.X, w.Y)), box) < 0) return;
+        isGeneratingPrefab = true;
+        if (prefab is not null)
+        {
+            shownPrefab = Instantiate(prefab, transform.Position, Vector3.Zero);
+            DrawWithZombie(shownPrefab);
+        }
+        StartRoutine(DelayedActions());
+    }
+
+    public IEnumerator DelayedActions()
+    {
+        var audio = AudioManager.Instance;
+        if (!audio.Missing()) audio.PlayBonkSound();
+        yield return new WaitSeconds(0.5f);
+        if (!shownPrefab.Missing()) Destroy(shownPrefab);
+        shownPrefab = null;
+        yield return new WaitSeconds(0.1f);
+        if (!hasReversed && !isReversing) TurnBack();
+        isGeneratingPrefab = false;
+    }
+
+    // ------------------------------------------------------------ flash
+
+    /// <summary>The grey hit flash over every picture of the cutout (the root's own picture is only its shadow).</summary>
+    public IEnumerator ChangeColorToWhiteThenBack()
+    {
+        if (isChangingColor) yield break;
+        isChangingColor = true;
+        var sprites = GetComponentsInChildren<SpriteRenderer>();
+        var original = new Color[sprites.Length];
+        for (var i = 0; i < sprites.Length; i++) original[i] = sprites[i].color;
+        var grey = new Color(0.8f, 0.8f, 0.8f, 1f);
+
+        var t = 0.1f;
+        while (t < 0.3f)
+        {
+            for (var i = 0; i < sprites.Length; i++)
+                if (!sprites[i].Missing()) sprites[i].color = Color.Lerp(original[i], grey, t);
+            t += 2f * Time.deltaTime;
+            yield return null;
+        }
+        foreach (var s in sprites) if (!s.Missing()) s.color = grey;
+        yield return new WaitSeconds(0.1f);
+        t = 0.1f;
+        while (t < 0.3f)
+        {
+            for (var i = 0; i < sprites.Length; i++)
+                if (!sprites[i].Missing()) sprites[i].color = Color.Lerp(grey, original[i], t);
+            t += 2f * Time.deltaTime;
+            yield return null;
+        }
+        for (var i = 0; i < sprites.Length; i++)
+            if (!sprites[i].Missing()) sprites[i].color = original[i];
+        isChangingColor = false;
+    }
+
+    private void SetColour(Color c)
+    {
+        foreach (var s in GetComponentsInChildren<SpriteRenderer>()) s.color = c;
+    }
+
+    private void DrawWithZombie(SceneObject piece)
+    {
+        var own = GetComponent<SpriteRenderer>();
+        if (own is null) return;
+        foreach (var s in piece.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            s.sortingLayerName = own.sortingLayerName;
+            s.sortingOrder = own.sortingOrder + 1;
+        }
+    }
+}

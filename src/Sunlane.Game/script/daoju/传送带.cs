@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Numerics;
+using Sunlane.Engine;
+using Random = Sunlane.Engine.Random;
+
+namespace Sunlane.Game;
+
+/// <summary>
+/// The conveyor belt of a conveyor level: from 15 s on it deals a card at its right end every few
+/// seconds (never the same kind twice running) and carries each card to the left end, where cards
+/// queue behind one another until the player drags them onto the lawn.
+/// </summary>
+public sealed class 传送带 : Behaviour
+{
+    public const string CardTag = "Card";
+    private const float InitialDelaySeconds = 15f;
+    private const float ProbeRadius = 0.1f;
+
+    public Template? cardPrefab1;
+    public Template? cardPrefab2;
+    public Template? cardPrefab3;
+    public Template? cardPrefab4;
+    public Template? cardPrefab6;
+    public Template? cardPrefab7;
+    [SerializeField] private Vector3 startPosition = new(1040, 454, 0);
+    [SerializeField] private Vector3 endPosition = new(-540, 454, 0);
+    [SerializeField] private float speed = 100;
+    [SerializeField] private float spawnInterval = 4;
+    [SerializeField] private float detectionDistance = 3;
+    [SerializeField] private float spawnDetectionDistance = 100;
+    private Template? lastCardPrefab;
+    private int nextId;
+    private readonly List<Collider> probe = new();
+    private readonly List<Template> choices = new();
+
+    public Vector3 StartPosition => startPosition;
+    public Vector3 EndPosition => endPosition;
+
+    protected override void Start() => StartRoutine(InitialDelay());
+
+    private IEnumerator InitialDelay()
+    {
+        yield return new WaitSeconds(InitialDelaySeconds);
+        StartRoutine(SpawnCards());
+    }
+
+    private IEnumerator SpawnCards()
+    {
+        while (true)
+        {
+            var entry = new Vector2(startPosition.X - spawnDetectionDistance, startPosition.Y);
+            if (!CardAt(entry, null)) SpawnOne();
+            yield return new WaitSeconds(spawnInterval);
+        }
+    }
+
+    private void SpawnOne()
+    {
+        choices.Clear();
+        foreach (var t in new[] { cardPrefab1, cardPrefab2, cardPrefab3, cardPrefab4, cardPrefab6, cardPrefab7 })
+            if (t is not null) choices.Add(t);
+        if (lastCardPrefab is not null) choices.Remove(lastCardPrefab);
+        if (choices.Count == 0)
+        {
+            Debug.LogError("传送带: no card templates to deal.");
+            return;
+        }
+        var prefab = choices[Random.Range(0, choices.Count)];
+        lastCardPrefab = prefab;
+        var card = Instantiate(prefab, startPosition, Vector3.Zero);
+        card.tag = CardTag;
+        var conveyorCard = card.GetComponent<卡牌>();
+        if (conveyorCard is not null) conveyorCard.id = nextId;
+        nextId++;
+        StartRoutine(MoveCard(card));
+    }
+
+    private IEnumerator MoveCard(SceneObject card)
+    {
+        while (!card.Missing() && Vector3.Distance(card.transform.Position, endPosition) >= ProbeRadius)
+        {
+            var at = card.transform.Position;
+            if (!CardAt(new Vector2(at.X - detectionDistance, at.Y), card))
+                card.transform.Position = MoveTowards(at, endPosition, speed * Time.deltaTime);
+            yield return null;
+        }
+    }
+
+    /// <summary>Whether a card other than <paramref name="self"/> has a collider at the point.</summary>
+    private bool CardAt(Vector2 point, SceneObject? self)
+    {
+        Runtime.Physics.OverlapCircleAll(point, ProbeRadius, ~0, probe);
+        foreach (var c in probe)
+            if (c.gameObject.CompareTag(CardTag) && c.gameObject != self) return true;
+        return false;
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var d = to - from;
+        var length = d.Length();
+        return length <= maxStep || length == 0 ? to : from + d / length * maxStep;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>What the timed skills share: the casting flag's timer and the short-lived marks they leave.</summary>
+public static class ZombieSkillEffects
+{
+    public static readonly Vector3 HealMarkOffset = new(-10, 10, 0);
+
+    /// <summary>Shows <paramref name="mark"/> at <paramref name="at"/>, unrotated, for <paramref name="life"/> seconds.</summary>
+    public static void Show(Template? mark, Vector3 at, float life)
+    {
+        if (mark is null) return;
+        Behaviour.Destroy(Behaviour.Instantiate(mark, at, Vector3.Zero), life);
+    }
+
+    /// <summary>The zombies on the lawn (tag "zombie") that <paramref name="treated"/> does not hold yet.</summary>
+    public static List<SceneObject> Untreated(HashSet<SceneObject> treated)
+    {
+        var list = new List<SceneObject>();
+        foreach (var z in Runtime.RequireCurrent().FindGameObjectsWithTag("zombie"))
+            if (!treated.Contains(z)) list.Add(z);
+        return list;
+    }
+
+    public static bool IsUntreatedZombie(Collider c, HashSet<SceneObject> treated, out zombiebase zombie)
+    {
+        zombie = null!;
+        if (c.gameObject.tag != "zombie" || treated.Contains(c.gameObject)) return false;
+        var z = c.gameObject.GetComponent<zombiebase>();
+        if (z is null) return false;
+        zombie = z;
+        return true;
+    }
+}

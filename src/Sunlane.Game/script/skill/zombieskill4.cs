@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Numerics;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>
+/// Every 12 s, plus the 1.1 s the cast takes, removes one plant from anywhere on the lawn, together with
+/// everything it stands in (its topmost ancestor); "Isskill" shows the cast.
+/// </summary>
+public sealed class zombieskill4 : Behaviour
+{
+    public const float skillInterval = 12f;
+    public const float skillDuration = 1.1f;
+    public const float prefabDelay = 1.0f;
+    public const float destroyDelay = 1.3f;
+    private static readonly Vector3 MarkOffset = new(10, -30, 0);
+
+    public Template? CustomPrefab;
+    public bool isSkill;
+    public Animator? anim;
+    public float timer;
+    public bool isSkillExecuting;
+
+    protected override void Start()
+    {
+        anim = GetComponent<Animator>();
+        timer = 0;
+        isSkill = false;
+        isSkillExecuting = false;
+    }
+
+    protected override void Update()
+    {
+        timer += Time.deltaTime;
+        if (timer >= skillInterval && !isSkillExecuting) StartRoutine(ExecuteSkill());
+        anim?.SetBool("Isskill", isSkill);
+    }
+
+    public IEnumerator ExecuteSkill()
+    {
+        isSkillExecuting = true;
+        isSkill = true;
+        StartRoutine(SkillRoutine());
+        yield return new WaitSeconds(skillDuration);
+        isSkill = false;
+        isSkillExecuting = false;
+        timer = 0;
+    }
+
+    public IEnumerator SkillRoutine()
+    {
+        var target = FindSinglePlantByLayer("plant");
+        if (target is null)
+        {
+            Debug.Log("No plants found.");
+            yield break;
+        }
+        yield return new WaitSeconds(prefabDelay);
+        if (target.Missing()) yield break;
+        ZombieSkillEffects.Show(CustomPrefab, target.transform.Position + MarkOffset, 1.2f);
+        yield return new WaitSeconds(destroyDelay - prefabDelay);
+        if (!target.Missing()) Destroy(target);
+    }
+
+    /// <summary>The first active object on the layer, in the runtime's own order, as its topmost ancestor.</summary>
+    public SceneObject? FindSinglePlantByLayer(string layerName)
+    {
+        var layer = LayerMask.NameToLayer(layerName);
+        foreach (var o in Runtime.AllActiveObjects())
+            if (o.layer == layer) return GetRootObject(o);
+        return null;
+    }
+
+    public static SceneObject GetRootObject(SceneObject obj)
+    {
+        var t = obj.transform;
+        while (t.Parent is not null) t = t.Parent;
+        return t.sceneObject;
+    }
+}

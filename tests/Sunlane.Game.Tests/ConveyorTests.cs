@@ -1,0 +1,220 @@
+using System.Numerics;
+using Sunlane.Engine;
+using Sunlane.Engine.Content;
+using Sunlane.Game.Tests.Battle;
+
+namespace Sunlane.Game.Tests;
+
+/// <summary>The conveyor belt and its cards on the first conveyor level.</summary>
+public sealed class ConveyorTests
+{
+    private static readonly Lazy<ContentStore> Game = new(() => BattleFixture.Content());
+
+    private static BattleRun Level() => new(Game.Value, "conveyor1");
+
+    private static 卡牌[] Cards(BattleRun b) => b.Runtime.FindObjectsOfType<卡牌>().OrderBy(c => c.transform.Position.X).ToArray();
+
+    private static 传送带 Belt(BattleRun b) => b.Runtime.FindObjectOfType<传送带>()!;
+
+    /// <summary>A level whose first card has reached the belt's left end.</summary>
+    private static (BattleRun run, 卡牌 card) CardAtTheEnd()
+    {
+        var b = Level();
+        Assert.True(b.Run.Until(() => Cards(b).FirstOrDefault() is { } c && c.transform.Position.X <= Belt(b).EndPosition.X, 40), "no card reached the end");
+        return (b, Cards(b)[0]);
+    }
+
+    private static void Press(BattleRun b, Vector3 at)
+    {
+        b.Pointer.MoveWorld(at.X, at.Y);
+        b.Frames(1);
+        b.Pointer.PressPrimary();
+        b.Frames(1);
+    }
+
+    private static void MoveTo(BattleRun b, float x, float y)
+    {
+        b.Pointer.MoveWorld(x, y);
+        b.Frames(1);
+    }
+
+    private static void Release(BattleRun b)
+    {
+        b.Pointer.ReleasePrimary();
+        b.Frames(1);
+    }
+
+    [Fact]
+    public void The_belt_deals_from_15_s_at_its_entry_never_the_same_kind_twice_running()
+    {
+        var b = Level();
+        b.RunUntil(14.95);
+        Assert.Empty(Cards(b));
+        b.RunUntil(15.05);
+        var first = Assert.Single(Cards(b));
+        Assert.Equal("Card", first.gameObject.tag);
+        Assert.InRange(first.transform.Position.X, Belt(b).StartPosition.X - 10, Belt(b).StartPosition.X);
+        Assert.Equal(Belt(b).StartPosition.Y, first.transform.Position.Y);
+
+        var dealt = new List<卡牌>();
+        while (b.Time < 80)
+        {
+            foreach (var c in Cards(b)) if (!dealt.Contains(c)) dealt.Add(c);
+            b.Frames(1);
+        }
+        // One every 4 s until the queue from the left end reaches back over the entry: fifteen fill the belt.
+        Assert.Equal(15, dealt.Count);
+        Assert.True(dealt.Select(c => c.gameObject.name).Distinct().Count() >= 4, "the belt deals few kinds");
+        for (var i = 1; i < dealt.Count; i++) Assert.NotEqual(dealt[i - 1].gameObject.name, dealt[i].gameObject.name);
+    }
+
+    [Fact]
+    public void Cards_queue_from_the_left_end_without_overlapping_and_close_up_when_the_front_one_goes()
+    {
+        var b = Level();
+        b.RunUntil(100);
+        var cards = Cards(b);
+        Assert.True(cards.Length >= 10);
+        Assert.Equal(Belt(b).EndPosition, cards[0].transform.Position);
+        for (var i = 1; i < cards.Length - 1; i++)
+        {
+            var gap = cards[i].transform.Position.X - cards[i - 1].transform.Position.X;
+            // A card stops once its probe 3 ahead meets the card in front (reaching 99 behind it), up to one frame's step late.
+            Assert.InRange(gap, 100f, 102.2f); // pictures 96 wide: never overlapping
+        }
+
+        var second = cards[1];
+        Behaviour.Destroy(cards[0].gameObject);
+        b.Seconds(0.5);
+        Assert.True(second.transform.Position.X < Belt(b).EndPosition.X + 102 - 40, "the queue did not move up");
+        b.Seconds(1);
+        Assert.Equal(Belt(b).EndPosition, second.transform.Position);
+    }
+
+    [Fact]
+    public void A_full_belt_deals_nothing_while_its_entry_is_covered()
+    {
+        var b = Level();
+        b.RunUntil(10);
+        var blocker = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("conveyor/坚果")!, new Vector3(940, Belt(b).StartPosition.Y, 0));
+        blocker.tag = 传送带.CardTag;
+        b.RunUntil(18);
+        Assert.Single(Cards(b));
+        Behaviour.Destroy(blocker);
+        b.RunUntil(19.1);
+        Assert.Single(Cards(b));
+        Assert.NotSame(blocker, Cards(b)[0].gameObject);
+    }
+
+    [Theory]
+    [InlineData(49f, true)]
+    [InlineData(51f, false)]
+    public void A_release_within_50_of_a_grid_point_plants_there_for_free_and_farther_returns_the_card(float distance, bool plants)
+    {
+        var (b, card) = CardAtTheEnd();
+        var plant = card.子弹预制体!.name;
+        var before = b.Named(plant).Length;
+        var belt = card.transform.Position;
+        Press(b, belt);
+        Assert.NotNull(card.FollowingCard);
+        MoveTo(b, -380 + distance * 0.6f, 150 - distance * 0.8f);
+        Release(b);
+
+        Assert.Null(b.Runtime.Find("FollowingCard"));
+        Assert.Null(b.Runtime.Find("TransparentCard"));
+        if (plants)
+        {
+            Assert.True(card.IsDestroyed);
+            var planted = b.Named(plant).Single(o => o.GetComponent<plantbase>() is not null && o.P() == new Vector3(-380, 150, 10));
+            Assert.Equal(GameManager.SortingOrderFor(planted.P()), planted.GetComponent<SpriteRenderer>()!.sortingOrder);
+            Assert.Contains("grow", b.Sounds);
+        }
+        else
+        {
+            Assert.False(card.IsDestroyed);
+            Assert.False(card.Dragging);
+            Assert.Equal(belt, card.transform.Position);
+            Assert.Equal(before, b.Named(plant).Length);
+        }
+        Assert.Contains("card", b.Sounds);
+    }
+
+    [Fact]
+    public void The_half_transparent_card_shows_on_the_point_the_drag_would_plant_on()
+    {
+        var (b, card) = CardAtTheEnd();
+        Press(b, card.transform.Position);
+        MoveTo(b, -455, 240); // 117 from the four nearest points
+        Assert.Null(card.TransparentCard);
+        MoveTo(b, -470, 390); // 85 from (-530, 330) only: a release here would not plant
+        Assert.Null(card.TransparentCard);
+        MoveTo(b, -530 + 30, 330 - 40); // 50 away
+        var shown = card.TransparentCard!;
+        Assert.Equal(new Vector3(-530, 330, 10), shown.transform.Position);
+        var sprite = shown.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(0.5f, sprite.color.a);
+        Assert.Equal(("plants", 0), (sprite.sortingLayerName, sprite.sortingOrder));
+        Assert.Equal(card.卡牌Sprite, sprite.sprite);
+        Assert.Equal(new Vector3(-500, 290, 10), card.FollowingCard!.transform.Position);
+
+        MoveTo(b, -530 + 51, 330);
+        Assert.True(shown.IsDestroyed);
+        Assert.Null(card.TransparentCard);
+        MoveTo(b, -380 + 10, 150);
+        Assert.Equal(new Vector3(-380, 150, 10), card.TransparentCard!.transform.Position);
+    }
+
+    [Fact]
+    public void The_secondary_button_cancels_a_drag_and_the_card_stays_on_the_belt()
+    {
+        var (b, card) = CardAtTheEnd();
+        Press(b, card.transform.Position);
+        MoveTo(b, -380, 150);
+        Assert.NotNull(card.TransparentCard);
+        b.Pointer.PressSecondary();
+        b.Frames(1);
+        Assert.Null(b.Runtime.Find("FollowingCard"));
+        Assert.Null(b.Runtime.Find("TransparentCard"));
+        Release(b);
+        Assert.False(card.IsDestroyed);
+        Assert.False(card.Dragging);
+        Assert.DoesNotContain(b.Runtime.AllActiveObjects(), o => o.P() == new Vector3(-380, 150, 10));
+    }
+
+    [Fact]
+    public void Two_cards_can_be_dropped_on_the_same_grid_point()
+    {
+        var (b, first) = CardAtTheEnd();
+        Press(b, first.transform.Position);
+        MoveTo(b, -230, -210);
+        Release(b);
+        Assert.True(b.Run.Until(() => Cards(b).FirstOrDefault() is { } c && c.transform.Position == Belt(b).EndPosition, 10));
+        var second = Cards(b)[0];
+        Press(b, second.transform.Position);
+        MoveTo(b, -230, -210);
+        Release(b);
+        var there = b.Runtime.AllActiveObjects().Where(o => o.GetComponent<plantbase>() is not null && o.P() == new Vector3(-230, -210, 10)).ToList();
+        Assert.Equal(2, there.Count);
+        Assert.Empty(b.Errors());
+    }
+
+    [Theory]
+    [InlineData("conveyor1")]
+    [InlineData("conveyor2")]
+    public void A_conveyor_level_has_the_belt_instead_of_the_card_bar_sun_counter_sky_sun_and_shovel(string scene)
+    {
+        var content = GameContent.Open();
+        var run = new Sunlane.Engine.Harness.HarnessRun(content, new Sunlane.Engine.Harness.HarnessOptions { Scene = scene });
+        run.Seconds(30);
+        Assert.True(content.Errors.Count == 0, string.Join("\n", content.Errors));
+        Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Null(run.Runtime.Find("CardBar"));
+        Assert.Null(run.Runtime.Find("ShovelHolder"));
+        Assert.Empty(run.Runtime.FindObjectsOfType<SkySunManager>());
+        Assert.Empty(run.Runtime.FindObjectsOfType<SunPickup>());
+        Assert.Empty(run.Runtime.FindObjectsOfType<Card>());
+        Assert.Single(run.Runtime.FindObjectsOfType<传送带>());
+        Assert.NotEmpty(run.Runtime.FindObjectsOfType<卡牌>());
+        Assert.NotNull(GameManager.Instance);
+    }
+}

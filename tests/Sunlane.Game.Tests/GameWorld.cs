@@ -1,0 +1,168 @@
+using System.Numerics;
+using Sunlane.Engine;
+using Sunlane.Engine.Content;
+using Sunlane.Engine.Harness;
+
+namespace Sunlane.Game.Tests;
+
+/// <summary>
+/// The game tests' one world: a headless run of a real scene over the real content folder, with a
+/// pointer the test drives and hooks to place real plants and zombies. Tests vary content by laying
+/// files over the folder in memory (<see cref="Content"/>), never by copying it.
+/// </summary>
+public sealed class GameWorld
+{
+    /// <summary>The shared battle lawn alone: manager, card bar, camera, sound; no waves, no intro.</summary>
+    public const string Lawn = "battle/core";
+    /// <summary>The shared lawn with a card for every plant of the card levels (cooldown 1), for buying plants the player's way.</summary>
+    public const string Arena = "test/arena";
+    public const float Frame = 1f / 60f;
+
+    private static readonly string Root = ContentStore.LocateRoot();
+
+    private static readonly (string path, string? text)[] Always =
+    {
+        Scene("test/arena", set: """
+            "GameManager:GameManager":{"cards":[
+              {"plant":"植物7","cost":100,"cd":1},{"plant":"植物1","cost":125,"cd":1},{"plant":"植物5","cost":50,"cd":1},
+              {"plant":"植物6","cost":200,"cd":1},{"plant":"花盆1","cost":50,"cd":1},{"plant":"南瓜1","cost":125,"cd":1}]}
+            """),
+    };
+
+    /// <summary>The game's content with files laid over it ("templates/x.json" → text; null hides a file).</summary>
+    public static ContentStore Content(params (string path, string? text)[] files)
+    {
+        var overlay = new Dictionary<string, string?>();
+        foreach (var (path, text) in Always.Concat(files)) overlay[path] = text;
+        return new ContentStore(Root, new[] { typeof(GameContent).Assembly, typeof(GameWorld).Assembly }, overlay);
+    }
+
+    /// <summary>A scene file laid over the content: the shared lawn under <paramref name="name"/> with extra objects and settings.</summary>
+    public static (string path, string? text) Scene(string name, string objects = "", string set = "", string include = "\"" + Lawn + "\"")
+        => ($"scenes/{name}.json", "{\"include\":[" + include + "],\"objects\":[" + objects + "],\"set\":{" + set + "}}");
+
+    public GameWorld(string scene = Lawn, ulong seed = 1, ContentStore? content = null, TraceWriter? trace = null,
+        float frameTime = Frame, InputScript? input = null)
+    {
+        Run = new HarnessRun(content ?? Content(), new HarnessOptions { Scene = scene, Seed = seed, Trace = trace, FrameTime = frameTime, Input = input });
+        Pointer = new Battle.TestPointer();
+        if (input is null) Runtime.InputSource = Pointer;
+    }
+
+    public HarnessRun Run { get; }
+    public Runtime Runtime => Run.Runtime;
+    public ContentStore Store => Runtime.Content;
+    /// <summary>Drives the pointer unless the world plays an input script.</summary>
+    public Battle.TestPointer Pointer { get; }
+    public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("the scene has no battle manager");
+    public double Time => Runtime.Clock.Time;
+
+    // ------------------------------------------------------------ stepping
+
+    public void Frames(int n) => Run.Frames(n);
+
+    /// <summary>Runs until at least <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void Seconds(double seconds) => Run.Seconds(seconds);
+
+    /// <summary>Runs until the game clock reaches <paramref name="gameTime"/>.</summary>
+    public void RunUntil(double gameTime)
+    {
+        while (Runtime.Clock.Time < gameTime - 1e-9) Runtime.Step(Run.Options.FrameTime);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the time.</summary>
+    public bool Until(Func<bool> condition, double maxSeconds) => Run.Until(condition, maxSeconds);
+
+    // ------------------------------------------------------------ placing
+
+    public Template Template(string path) => Store.LoadTemplate(path) ?? throw new InvalidOperationException($"no template {path}");
+
+    public SceneObject Spawn(string template, float x, float y) => Runtime.Instantiate(Template(template), new Vector3(x, y, 0), Vector3.Zero);
+
+    /// <summary>A real plant from its card's template, named and placed on its point as the battle manager places one.</summary>
+    public plantbase Plant(string card, float x, float y)
+    {
+        var o = Spawn("plants/" + card, x, y);
+        o.name = card;
+        var plant = o.GetComponent<plantbase>() ?? throw new InvalidOperationException($"plants/{card} has no plant behaviour");
+        plant.SetPosition(new Vector2(GameManager.RoundHalfEven(x), GameManager.RoundHalfEven(y)));
+        var sprite = o.GetComponent<SpriteRenderer>();
+        if (sprite is not null) sprite.sortingOrder = GameManager.SortingOrderFor(new Vector3(x, y, 0));
+        return plant;
+    }
+
+    /// <summary>Buys a plant the player's way: waits for its card, taps it, taps the point (the manager snaps to the nearest).</summary>
+    public SceneObject Buy(string card, float x, float y)
+    {
+        UntilCardsReady(card);
+        Click(Card(card).gameObject);
+        PressAt(x, y);
+        var placed = Named(card).Where(o => o.transform.Position.X == x && o.transform.Position.Y == y).ToArray();
+        Assert.True(placed.Length > 0, $"no {card} placed at ({x}, {y}): {string.Join("; ", Errors())}");
+        return placed[^1];
+    }
+
+    /// <summary>A real zombie from its template, its feet at (x, y).</summary>
+    public zombiecontroller Zombie(string template = "zombies/zombie", float x = 0, float y = 0)
+        => Spawn(template, x, y).GetComponent<zombiecontroller>() ?? throw new InvalidOperationException($"{template} has no zombiecontroller");
+
+    /// <summary>Removes the level's wave spawners, so only the zombies the test sends come.</summary>
+    public GameWorld WithoutWaves()
+    {
+        foreach (var s in Runtime.FindObjectsOfType<WaveSpawner>()) Behaviour.Destroy(s.gameObject);
+        return this;
+    }
+
+    // ------------------------------------------------------------ pointer
+
+    /// <summary>A press and release on a UI element, one frame each.</summary>
+    public void Click(SceneObject ui)
+    {
+        Pointer.MoveScreen(ui.transform.Position);
+        Pointer.PressPrimary();
+        Frames(1);
+        Pointer.ReleasePrimary();
+        Frames(1);
+    }
+
+    public void PressAt(float x, float y)
+    {
+        Pointer.MoveWorld(x, y);
+        Frames(1);
+        Pointer.PressPrimary();
+        Frames(1);
+        Pointer.ReleasePrimary();
+        Frames(1);
+    }
+
+    public void PressSecondary()
+    {
+        Pointer.PressSecondary();
+        Frames(1);
+        Pointer.ReleaseSecondary();
+        Frames(1);
+    }
+
+    // ------------------------------------------------------------ reading
+
+    public Card[] Cards => Runtime.FindObjectsOfType<Card>();
+    public Card Card(string plant) => Cards.Single(c => c.PlantName == plant);
+    public string Counter => Runtime.Find("CardBar/sun/SunNumber")!.GetComponent<Text>()!.text;
+
+    /// <summary>Steps until every card (or the named ones) has finished its cooldown count.</summary>
+    public void UntilCardsReady(params string[] names)
+    {
+        var cards = Cards.Where(c => names.Length == 0 || names.Contains(c.PlantName)).ToArray();
+        Assert.True(Until(() => cards.All(c => c.currCDTime >= c.CDTime), 60), "cards never became ready");
+        Frames(1);
+    }
+
+    /// <summary>Live, active objects with this name.</summary>
+    public SceneObject[] Named(string name) => Runtime.AllActiveObjects().Where(o => o.name == name && !o.IsDestroyed).ToArray();
+    public SceneObject[] NamedIncludingInactive(string name) => Runtime.Objects.Where(o => !o.IsDestroyed && o.name == name).ToArray();
+
+    public List<string> Errors() => Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
+
+    /// <summary>Clip names played so far, in order.</summary>
+    public List<string> Sounds => Run.Audio.Played.Select(p => p.clip).ToList();
+}
