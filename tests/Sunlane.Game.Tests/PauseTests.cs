@@ -24,9 +24,12 @@ public sealed class PauseTests
         run.Frames(1);
     }
 
+    /// <summary>The button's place on the screen (it is a screen-space element).</summary>
+    private static readonly System.Numerics.Vector3 Button = new(1848, 72, 0);
+
     private static void Tap(HarnessRun run, TestPointer pointer, bool secondary = false)
     {
-        pointer.MoveWorld(880, 490);
+        pointer.MoveScreen(Button);
         if (secondary) pointer.PressSecondary(); else pointer.PressPrimary();
         run.Frames(1);
         if (secondary) pointer.ReleaseSecondary(); else pointer.ReleasePrimary();
@@ -67,16 +70,63 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void A_collider_found_first_at_the_point_keeps_the_tap_from_the_button()
+    public void A_ui_element_drawn_over_the_button_keeps_the_tap_from_it()
     {
         var content = FlowFixture.Content(FlowFixture.Scene("cover", FlowFixture.Camera + """
-            ,{"name":"Cover","position":[880,490],"components":[{"type":"BoxCollider","size":[200,200]}]}
             ,{"name":"PauseButton","template":"level/pause_button"}
+            ,{"name":"Cover","position":[1848,72],"components":[{"type":"Canvas","sortOrder":90},{"type":"UIRect","size":[200,200]},{"type":"Image","sprite":"ui/white"}]}
             """));
         var (run, pointer) = Level(content, "cover");
         run.Frames(2);
         Tap(run, pointer);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(run.Runtime.Named("PauseButton")[0].GetComponent<暂停游戏>()!.IsPaused);
+    }
+
+    /// <summary>
+    /// A press on the button while a card is picked up, and the presses while paused, reach neither the
+    /// lawn nor the shovel: no plant is bought and none is dug.
+    /// </summary>
+    [Fact]
+    public void Presses_on_the_pause_control_buy_and_dig_nothing()
+    {
+        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.CoreWithout("SkySunManager")), "level1-1");
+        b.RunUntil(10.1);
+        var card = b.Cards.Single();
+        b.Click(card.gameObject);
+        Assert.True(GameManager.isPlacing);
+        b.Pointer.MoveScreen(Button);
+        b.Frames(1);
+        b.Pointer.PressPrimary();
+        b.Frames(1);
+        b.Pointer.ReleasePrimary();
+        b.Frames(1);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(GameManager.isPlacing);
+        Assert.Empty(b.Named("植物7"));
+        Assert.Equal("500", b.Counter);
+
+        // While paused the panel covers the lawn: a press on a cell resumes and plants nothing.
+        b.Click(card.gameObject);
+        Assert.False(GameManager.isPlacing);
+        b.PressAt(-530, 330);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Empty(b.Named("植物7"));
+
+        // A plant under the held shovel survives the press that pauses and the one that resumes.
+        var plant = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("plants/植物7")!, new System.Numerics.Vector3(-530, 330, 0));
+        var shovel = b.Runtime.Find("ShovelHolder/Shovel")!.GetComponent<shovel>()!;
+        b.PressAt(shovel.transform.Position.X, shovel.transform.Position.Y);
+        Assert.True(shovel.IsShovelSelected);
+        b.Pointer.MoveScreen(Button);
+        b.Frames(1);
+        b.Pointer.PressPrimary();
+        b.Frames(1);
+        b.Pointer.ReleasePrimary();
+        b.Frames(1);
+        Assert.Equal(0f, Time.timeScale);
+        b.PressAt(-530, 360);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(plant.IsDestroyed);
     }
 }

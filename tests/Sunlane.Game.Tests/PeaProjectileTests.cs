@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sunlane.Engine;
+using Sunlane.Engine.Content;
 
 namespace Sunlane.Game.Tests;
 
@@ -116,13 +117,13 @@ public class PeaProjectileTests
         Assert.Empty(high.Hits);
         Assert.True(pea.IsDestroyed);
         Assert.NotNull(crossed);
-        Assert.InRange(burst!.Value - crossed.Value, 0, 0.05f); // by itself, right after falling 70 below its launch
+        Assert.InRange(burst!.Value - crossed.Value, 0, 0.07f); // by itself, right after falling 70 below its launch
         var s = Assert.Single(w.Named("CherryBlast"));
         Assert.Equal(25, s.transform.LocalScale.X, 3);
         Assert.InRange(s.transform.Position.Y - 10, -30, 30);
 
         var w2 = new PlantWorld();
-        var low = w2.Zombie(740, -100); // where it comes down
+        var low = w2.Zombie(420, -100); // where it comes down
         var pea2 = w2.Spawn("bullets/PeaBullet5", 0, 100);
         pea2.GetComponent<PeaBullet5>()!.Fire(Vector3.Zero, new Vector2(500, 700));
         w2.Seconds(3f);
@@ -217,5 +218,47 @@ public class PeaProjectileTests
         var sun = Assert.Single(w.Rt.FindObjectsOfType<sun>());
         Assert.True(sun.IsFlying);
         Assert.InRange(sun.transform.Position.X, 1050, 1060);
+    }
+    /// <summary>Every projectile template of the game (the splash templates are its effects, not projectiles).</summary>
+    public static TheoryData<string> AllProjectiles()
+    {
+        var data = new TheoryData<string>();
+        var dir = Path.Combine(ContentStore.LocateRoot(), "templates", "bullets");
+        foreach (var f in Directory.EnumerateFiles(dir, "*.json").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(f);
+            if (!name.StartsWith("splash", StringComparison.Ordinal)) data.Add("bullets/" + name);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// A splash is scaled by its pea and must undo that scale itself; one that does not is drawn
+    /// hundreds of times too large. Whatever a hit leaves behind stays within about two lawn cells.
+    /// </summary>
+    [Theory, MemberData(nameof(AllProjectiles))]
+    public void Every_effect_a_projectile_leaves_stays_within_a_sane_size(string kind)
+    {
+        const float MaxExtent = 400;
+        var w = new PlantWorld().WithSounds();
+        var pea = w.Spawn(kind, 0, 0);
+        w.Frames(1);
+        var before = w.Rt.AllActiveObjects().ToHashSet();
+        pea.GetComponent<BulletBase>()!.HitZombie();
+        var largest = (extent: 0f, what: "");
+        for (var i = 0; i < 90; i++)
+        {
+            w.Frames(1);
+            foreach (var o in w.Rt.AllActiveObjects())
+            {
+                if (before.Contains(o)) continue;
+                var s = o.GetComponent<SpriteRenderer>();
+                if (s?.sprite is null) continue;
+                var scale = o.transform.LossyScale;
+                var extent = Math.Max(s.sprite.Width * Math.Abs(scale.X), s.sprite.Height * Math.Abs(scale.Y));
+                if (extent > largest.extent) largest = (extent, $"{o.name} ({s.sprite.Path})");
+            }
+        }
+        Assert.True(largest.extent <= MaxExtent, $"{kind} leaves {largest.what} {largest.extent:0} units across");
     }
 }

@@ -1,12 +1,16 @@
 """The battle backdrop: house porch, mower strip, the 9 x 5 lawn, sidewalk and street.
 
-Laid out in world units: svg x = world x + 1100, svg y = 600 - world y.
+The scene is drawn in world units (x + 1100, 600 - y) and then framed in a larger picture: the battle
+camera shows more than 1920 x 1080 units so that the top lane's zombies clear the card bar, so the
+picture reaches EXT_L further left (the house wall) and EXT_T higher (sky over the hedge and trees).
+Svg x = world x + 1100 + EXT_L, svg y = 600 + EXT_T - world y.
 """
 import random
 
 from common import *
 
-W, H = 2600, 1200
+W, H = 2600, 1200                      # the scene, before framing
+EXT_L, EXT_T = 120, 280                # world x from -1220, world y up to 880
 LAWN_X0, LAWN_Y0 = 495, 150           # world (-605, 450)
 CELL_W, CELL_H, COLS, ROWS = 150, 180, 9, 5
 LAWN_X1, LAWN_Y1 = LAWN_X0 + COLS * CELL_W, LAWN_Y0 + ROWS * CELL_H
@@ -190,7 +194,34 @@ def build():
         d.add(path(circles_d(cs), fill=col, stroke=P["ink"], sw=2))
     d.add(path(circles_d(hearts), fill=P["sun_deep"]))
 
+    frame(d, rnd)
     d.save("lawn/backdrop.svg")
+
+
+def frame(d, rnd):
+    """Wraps the scene in the larger picture: more sky with a few clouds above, more house wall to the left."""
+    fw, fh = W + EXT_L, H + EXT_T
+    d.w, d.h = fw, fh
+    d.pivot = f"{(1100 + EXT_L) / fw:.5f} {(600 + EXT_T) / fh:.5f}"
+    sky = d.lin(0, 0, 0, 1, [(0, "#78C2EA"), (1, "#9FD8F0")])
+    extra = [rect(0, 0, fw, EXT_T + 2, fill=sky)]
+    clouds = [(420, 90, 1.0), (900, 150, 0.8), (1500, 70, 1.2), (2100, 170, 0.9), (2550, 60, 0.7)]
+    for cx, cy, k in clouds:
+        blobs = [(cx + dx * k, cy + dy * k, r * k) for dx, dy, r in ((-60, 10, 34), (-20, -12, 44), (30, -4, 40), (70, 12, 30))]
+        extra.append(path(circles_d(blobs), fill="#FFFFFF", op=0.85))
+        extra.append(rect(cx - 90 * k, cy + 8 * k, 190 * k, 34 * k, 17 * k, fill="#FFFFFF", op=0.85))
+    # the house wall runs up out of the picture and further left, over the far trees' ends; its clapboard
+    # continues the scene's (a board every 44 from the scene's 40)
+    wall = d.lin(0, 0, 1, 0, [(0, "#CDBEDA"), (1, "#D9CBE3")])
+    over = [rect(0, 0, EXT_L, fh, fill=wall), rect(EXT_L - 1, 0, 211, EXT_T + 1, fill="#D9CBE3")]
+    boards = [y for y in range((EXT_T + 40) % 44, fh, 44)]
+    lines = "".join(f"M0 {y} L{EXT_L + 210 if y <= EXT_T else EXT_L} {y} " for y in boards)
+    over.append(path(lines, fill="none", stroke="#9C88B0", sw=4, op=0.7))
+    lines = "".join(f"M0 {y + 6} L{EXT_L + 210 if y <= EXT_T else EXT_L} {y + 6} " for y in boards)
+    over.append(path(lines, fill="none", stroke="#FFFFFF", sw=2, op=0.35))
+    # a corner board where the wall turns, so the wider wall does not read as flat paint
+    over.append(rect(EXT_L - 14, 0, 22, fh, fill="#E6DCEC", stroke="#9C88B0", sw=3))
+    d.body = extra + [f'<g transform="translate({EXT_L} {EXT_T})">'] + d.body + ["</g>"] + over
 
 
 if __name__ == "__main__":

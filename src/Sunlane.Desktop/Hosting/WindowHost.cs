@@ -83,6 +83,7 @@ internal sealed class WindowHost
         using var audio = AudioBackend.Open(o.Mute);
         var cache = new ArtCache(ArtCache.DefaultDirectory());
         var overlay = new DebugOverlay();
+        var notice = new NoticeBanner();
         var stats = new FrameStats();
 
         Runtime.ResetStatics();
@@ -115,12 +116,14 @@ internal sealed class WindowHost
                 }
                 audio.Update();
                 var t1 = clock.Elapsed.TotalSeconds;
+                if (runtime.SceneFailure is { } failure) { notice.Show(failure, t1); runtime.SceneFailure = null; }
 
                 box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 var loadedBefore = renderer.Textures.Loaded;
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.Drawing.Current, box);
                 overlay.Draw(runtime, renderer, box, lastFrameMs, audio.Muted);
+                notice.Draw(renderer, box, t1);
                 if (last && session.Screenshot is { } shot) ScreenCapture.WritePng(ScreenCapture.Capture(box), shot);
                 else if (takeScreenshot) SaveScreenshot(box);
                 takeScreenshot = false;

@@ -22,6 +22,12 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => button == 0 ? F.PrimaryUp : button == 1 && F.SecondaryUp;
     public static bool GetMouseButton(int button) => button == 0 ? F.PrimaryHeld : button == 1 && F.SecondaryHeld;
 
+    /// <summary>Whether a UI element that takes the pointer lies under it this frame (it then shields the world).</summary>
+    public static bool IsPointerOverUI => Runtime.RequireCurrent().Pointer.OverUi;
+
+    /// <summary>The topmost UI element under the pointer this frame, or null.</summary>
+    public static SceneObject? UiUnderPointer => Runtime.RequireCurrent().Pointer.UiHit;
+
     /// <summary>The pointer's world position under the main camera (z = 0).</summary>
     public static Vector3 PointerWorld
     {

@@ -25,6 +25,8 @@ public sealed class PointerSystem
     public PointerFrame FixedFrame { get; private set; }
     /// <summary>Whether the pointer is over a UI element this frame.</summary>
     public bool OverUi { get; private set; }
+    /// <summary>The topmost UI element under the pointer this frame (a raycast target), or null.</summary>
+    public SceneObject? UiHit { get; private set; }
     public SceneObject? Hovered => hover;
 
     /// <summary>Reads the frame's pointer state; runs before the frame's physics steps so they see it.</summary>
@@ -85,6 +87,7 @@ public sealed class PointerSystem
     private SceneObject? FindTarget(Vector2 screen)
     {
         OverUi = false;
+        UiHit = null;
         SceneObject? ui = null;
         foreach (var c in runtime.Drawing.Canvases)
         {
@@ -95,6 +98,7 @@ public sealed class PointerSystem
         if (ui is not null)
         {
             OverUi = true;
+            UiHit = ui;
             for (var o = ui; o is not null; o = o.transform.Parent?.sceneObject)
                 if (HandlesPointer(o) || o.GetComponent<Button>() is not null) return o;
             return null;

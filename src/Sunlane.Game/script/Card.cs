@@ -26,6 +26,8 @@ public sealed class Card : Behaviour
     public float currCDTime;
     private bool isColorChanged;
     private bool isColorChanged1;
+    /// <summary>The press that is now on this card ended its own placement: its click must not start another.</summary>
+    private bool pressEndedOwnPlacement;
 
     public string PlantName
     {
@@ -80,8 +82,16 @@ public sealed class Card : Behaviour
         StartRoutine(DelayedEnterCD(firstTime));
     }
 
+    // Pointer calls come before the battle manager's per-frame step, which ends the placement on this press.
+    protected override void OnPointerDown()
+    {
+        var gm = GameManager.Instance;
+        pressEndedOwnPlacement = GameManager.isPlacing && !gm.Missing() && gm.CurrPlacingCard == this;
+    }
+
     protected override void Update()
     {
+        if (Input.GetMouseButtonUp(0)) pressEndedOwnPlacement = false;
         if ((Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) && isColorChanged1)
         {
             ResetColors();
@@ -94,6 +104,8 @@ public sealed class Card : Behaviour
     {
         var gm = GameManager.Instance;
         if (gm.Missing()) return;
+        // Pressing the selected card again puts it back instead of picking it up anew.
+        if (pressEndedOwnPlacement) { pressEndedOwnPlacement = false; return; }
         if (gm.sunNumber >= plantCost && CDTime <= currCDTime)
         {
             gm.StartPlacePlant(this);

@@ -22,18 +22,13 @@ public sealed partial class GameManager : Behaviour
     private SceneObject? tranBox;
     private readonly List<Collider> overlapBuffer = new();
 
-    public static GameManager? Instance { get; private set; }
-    public static bool isPlacing;
+    [ResetBetweenRuns] public static GameManager? Instance { get; private set; }
+    [ResetBetweenRuns] public static bool isPlacing;
     /// <summary>Every grid point of every battle scene started in this run; it only grows.</summary>
-    public static List<Vector2> Points = new();
+    [ResetBetweenRuns] public static List<Vector2> Points = new();
 
     [ResetBetweenRuns]
-    private static void ResetStatics()
-    {
-        Instance = null;
-        isPlacing = false;
-        Points = new List<Vector2>();
-    }
+    private static void ResetStatics() => Points = new List<Vector2>();
 
     public Template? prefabs_sun { get; set; }
     public Template? prefabs_sun2 { get; set; }
@@ -144,13 +139,24 @@ public sealed partial class GameManager : Behaviour
 
         if (Input.GetMouseButtonDown(0))
         {
-            if (!tranBox.Missing() && tranBox.ActiveSelf) PlacePlant(tranBox.transform.Position);
+            if (!tranBox.Missing() && tranBox.ActiveSelf && PressMeansTheLawn()) PlacePlant(tranBox.transform.Position);
             EndPlacement();
         }
         else if (Input.GetMouseButtonDown(1))
         {
             EndPlacement();
         }
+    }
+
+    /// <summary>
+    /// A press over a UI element (the pause button, the card bar) or where the preview shows no cell was
+    /// meant for something else: it ends the placement without buying the plant.
+    /// </summary>
+    private bool PressMeansTheLawn()
+    {
+        if (Input.IsPointerOverUI) return false;
+        var w = PointerWorld2D();
+        return Vector2.Distance(GetNearestPoint(w), w) < Sunlane.Game.tranBox.CellReach;
     }
 
     public void PlacePlant(Vector3 pos)

@@ -3,11 +3,11 @@ using Sunlane.Engine;
 
 namespace Sunlane.Game;
 
-/// <summary>Slides its object 165 units down a few seconds into the scene, easing out (the card bar, the shovel).</summary>
+/// <summary>Slides its object down a few seconds into the scene, easing out (the card bar, the shovel).</summary>
 public sealed class SmoothMover : Behaviour
 {
-    private const float SlideDistance = 165f;
-
+    /// <summary>Screen pixels for a UI element, world units for a world object (the shovel matches the bar's 165 pixels).</summary>
+    public float slideDistance = 165f;
     public float speed;
     private Vector3 targetPosition;
     private float totalMoveTime;
@@ -25,7 +25,7 @@ public sealed class SmoothMover : Behaviour
     public void BeginMove()
     {
         // UI positions are screen pixels with y growing downwards, so "down" there is +y.
-        var down = OnScreen() ? SlideDistance : -SlideDistance;
+        var down = OnScreen() ? slideDistance : -slideDistance;
         targetPosition = transform.Position + new Vector3(0, down, 0);
         moveStartTime = Time.time;
     }

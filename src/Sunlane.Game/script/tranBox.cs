@@ -13,6 +13,8 @@ public sealed class tranBox : Behaviour
     /// <summary>Where a preview waits when the pointer is far from every grid point.</summary>
     private static readonly Vector3 ParkingSpot = new(-1500, 0, 0);
     private const string GhostName = "Ghost";
+    /// <summary>How far from a grid point the preview still shows its cell.</summary>
+    public const float CellReach = 100f;
 
     [SerializeField] private string plantName = "PeaShooter";
     public Color color = Color.white;
@@ -77,7 +79,7 @@ public sealed class tranBox : Behaviour
         if (own is not null) own.color = p == Vector3.Zero ? new Color(1, 1, 1, 0) : Translucent;
     }
 
-    /// <summary>The grid point within 100 units of the point (the earlier one on ties), else the parking spot.</summary>
+    /// <summary>The grid point within <see cref="CellReach"/> of the point (the earlier one on ties), else the parking spot.</summary>
     public Vector3 GetStandardizeWorldPoint(Vector3 worldPoint)
     {
         var points = GameManager.Points;
@@ -90,7 +92,7 @@ public sealed class tranBox : Behaviour
             var dq = Vector2.Distance(q, at);
             if (dq < d) { best = q; d = dq; }
         }
-        return d < 100 ? new Vector3(best.X, best.Y, 0) : ParkingSpot;
+        return d < CellReach ? new Vector3(best.X, best.Y, 0) : ParkingSpot;
     }
 
     public void SetSpriteColorForChildren(SceneObject? parent, Color32 color)

@@ -245,22 +245,62 @@ public class BattleManagerTests
         Assert.False(b.Manager.IsPointOccupied(key, "植物7"));
     }
 
-    [Fact]
-    public void Any_primary_press_ends_the_placement_even_on_another_card()
+    public static TheoryData<string, string> Presses => new()
     {
-        var b = Ready("level1-2");
-        b.Click(CardNamed(b, "植物7").gameObject);
-        b.Pointer.MoveScreen(CardNamed(b, "植物1").transform.Position);
+        // where the press lands, and where the plant goes ("" for nowhere)
+        { "card:植物7", "" },                 // the selected card again
+        { "card:植物1", "" },                 // another card
+        { "screen:700,75", "" },              // the card bar's empty slots
+        { "screen:1848,72", "" },             // the pause button
+        { "world:237.5,765", "" },            // the shovel
+        { "world:900,-30", "" },              // the pavement, 230 from the nearest point
+        { "world:-530,440", "" },             // the hedge just over the top lane, 110 from it
+        { "world:-460,445", "" },             // a cell's top corner: the preview shows no cell there
+        { "world:-520,380", "-530,330" },     // inside the top lane's first cell
+        { "world:600,-100", "670,-30" },      // 99 from the point
+    };
+
+    /// <summary>
+    /// A press meant for something else (a UI element, a spot where the preview shows no cell) ends the
+    /// placement without buying; only a press on a cell places and pays.
+    /// </summary>
+    [Theory, MemberData(nameof(Presses))]
+    public void A_press_places_only_on_a_cell_the_preview_shows(string where, string placedAt)
+    {
+        var b = Ready("level1-2", BattleFixture.CoreWithout("SkySunManager"));   // no sky sun reaches the counter meanwhile
+        var card = CardNamed(b, "植物7");
+        b.Click(card.gameObject);
+        Assert.True(GameManager.isPlacing);
+
+        var (kind, xy) = (where[..where.IndexOf(':')], where[(where.IndexOf(':') + 1)..]);
+        if (kind == "card") b.Pointer.MoveScreen(CardNamed(b, xy).transform.Position);
+        else
+        {
+            var v = xy.Split(',').Select(n => float.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            if (kind == "screen") b.Pointer.MoveScreen(new Vector3(v[0], v[1], 0));
+            else b.Pointer.MoveWorld(v[0], v[1]);
+        }
+        b.Frames(1);
         b.Pointer.PressPrimary();
         b.Frames(1);
-        // The card bar lies nearest the top row: the press there places on it.
         Assert.False(GameManager.isPlacing);
-        var plant = Assert.Single(b.Named("植物7"));
-        Assert.Equal(330, plant.transform.Position.Y);
         b.Pointer.ReleasePrimary();
         b.Frames(1);
-        // The release completes a click on the second card, which starts the next placement.
-        Assert.True(GameManager.isPlacing);
-        Assert.Equal("植物1", b.Manager.CurrPlacingCard!.PlantName);
+
+        var plants = b.Named("植物7");
+        if (placedAt == "")
+        {
+            Assert.Empty(plants);
+            Assert.Equal("500", b.Counter);
+            Assert.True(card.currCDTime >= card.CDTime, "the card cooled down without a plant");
+        }
+        else
+        {
+            var p = Assert.Single(plants).transform.Position;
+            Assert.Equal(placedAt, FormattableString.Invariant($"{p.X},{p.Y}"));
+            Assert.Equal("325", b.Counter);
+        }
+        // The release over another card completes a click on it, which starts the next placement.
+        Assert.Equal(where == "card:植物1", GameManager.isPlacing);
     }
 }

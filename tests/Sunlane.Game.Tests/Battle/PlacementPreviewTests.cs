@@ -73,7 +73,8 @@ public class PlacementPreviewTests
 
         b.Pointer.MoveWorld(123, -45);
         b.Frames(1);
-        Assert.Equal(new Vector3(123, -45, 0), holder.transform.Position);
+        Assert.Equal(123, holder.transform.Position.X, 3);
+        Assert.Equal(-45, holder.transform.Position.Y, 3);
     }
 
     [Fact]

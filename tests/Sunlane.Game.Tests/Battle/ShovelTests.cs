@@ -5,7 +5,7 @@ namespace Sunlane.Game.Tests.Battle;
 
 public class ShovelTests
 {
-    private static readonly Vector3 Home = new(190, 530, 0);
+    private static readonly Vector3 Home = new(237.5f, 765, 0);
 
     private static BattleRun AfterLockout(params (string, string)[] extra)
     {
@@ -39,7 +39,7 @@ public class ShovelTests
         b.RunUntil(10.1);
         b.PressAt(Home.X, Home.Y);
         Assert.True(tool.IsShovelSelected);
-        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), tool.transform.LocalScale);
+        Assert.Equal(new Vector3(1.25f * 1.5f, 1.25f * 1.5f, 1.5f), tool.transform.LocalScale);   // its lawn scale 1.25, held 1.5×
         Assert.Contains("shovel", b.Sounds);
     }
 
@@ -153,7 +153,7 @@ public class ShovelTests
         b.PressAt(200, -200);
         Assert.False(Tool(b).IsShovelSelected);
         Assert.Equal(Home, Tool(b).transform.Position);
-        Assert.Equal(Vector3.One, Tool(b).transform.LocalScale);
+        Assert.Equal(new Vector3(1.25f, 1.25f, 1), Tool(b).transform.LocalScale);
 
         PickUp(b);
         b.Pointer.MoveWorld(-380, 150);

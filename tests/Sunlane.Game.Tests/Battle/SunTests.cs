@@ -7,8 +7,8 @@ namespace Sunlane.Game.Tests.Battle;
 
 public class SunTests
 {
-    // The camera looks 60 above the lawn's centre, so the icon's world point is 60 higher than its screen offset.
-    private static readonly Vector3 IconWorld = new(-864, 544, 0);
+    // The camera shows 1.25 world units a pixel, centred 177.5 above the lawn's centre (the icon is at (96, 56) on screen).
+    private static readonly Vector3 IconWorld = new(-1080, 782.5f, 0);
 
     private static SceneObject Spawn(BattleRun b, Template? t, float x, float y) => Behaviour.Instantiate(t!, new Vector3(x, y, 0));
 
@@ -17,7 +17,7 @@ public class SunTests
     {
         var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
         b.Frames(1);
-        Assert.Equal(IconWorld + new Vector3(0, 165, 0), b.Manager.SunIconUIPos);
+        Assert.Equal(IconWorld + new Vector3(0, 165 * 1.25f, 0), b.Manager.SunIconUIPos);
         b.RunUntil(7.1);
         Assert.Equal(IconWorld, b.Manager.SunIconUIPos);
     }
@@ -34,14 +34,14 @@ public class SunTests
         var sky = sun.GetComponent<sun2>()!;
         Assert.Same(SkySunManager.Instance!.transform, sun.transform.Parent);
         var start = sun.transform.Position;
-        Assert.Equal(400, start.Y);
+        Assert.Equal(600, start.Y);   // just below the card bar
         Assert.InRange(start.X, -600, 600);
         Assert.Equal(MathF.Round(sky.DownTargetPosY), sky.DownTargetPosY);
         Assert.InRange(sky.DownTargetPosY, -200, 99);
 
         b.RunUntil(8.0);
         Assert.False(sky.IsFlying);
-        Assert.InRange(sun.transform.Position.Y, 348, 352);   // 50 units a second
+        Assert.InRange(sun.transform.Position.Y, 548, 552);   // 50 units a second
         Assert.DoesNotContain("fly", b.Sounds);
 
         b.RunUntil(8.15);
@@ -75,7 +75,7 @@ public class SunTests
             spawner.CreateSun();
             var s = spawner.transform.Children[^1];
             Assert.InRange(s.Position.X, -600, 600);
-            Assert.Equal(400, s.Position.Y);
+            Assert.Equal(600, s.Position.Y);
             heights.Add(s.sceneObject.GetComponent<sun2>()!.DownTargetPosY);
         }
         Assert.All(heights, h => Assert.Equal(MathF.Floor(h), h));
@@ -217,18 +217,19 @@ public class SunTests
     }
 
     [Fact]
-    public void The_slider_waits_4_5_seconds_then_eases_165_down_arriving_within_2_5_seconds()
+    public void The_sliders_wait_4_5_seconds_then_ease_down_together_arriving_within_2_5_seconds()
     {
         var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
         var holder = b.Runtime.Find("ShovelHolder")!;
         var bar = b.Runtime.Find("CardBar")!;
         b.RunUntil(4.49);
-        Assert.Equal(new Vector3(190, 695, 0), holder.transform.Position);
+        // The shovel is a lawn object: 206.25 units are the bar's 165 pixels at the camera's 1.25 units a pixel.
+        Assert.Equal(new Vector3(237.5f, 971.25f, 0), holder.transform.Position);
         Assert.Equal(new Vector3(0, -165, 0), bar.transform.Position);
         b.RunUntil(4.6);
-        Assert.InRange(holder.transform.Position.Y, 660, 694.9f);
+        Assert.InRange(holder.transform.Position.Y, 930, 971.2f);
         b.RunUntil(7.05);
-        Assert.Equal(new Vector3(190, 530, 0), holder.transform.Position);
+        Assert.Equal(new Vector3(237.5f, 765, 0), holder.transform.Position);
         Assert.Equal(new Vector3(0, 0, 0), bar.transform.Position);   // down the screen: y grows downwards there
     }
 }

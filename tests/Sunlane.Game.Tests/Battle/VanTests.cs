@@ -5,7 +5,7 @@ namespace Sunlane.Game.Tests.Battle;
 
 public class VanTests
 {
-    private static readonly Vector3 Home = new(310, 530, 0);
+    private static readonly Vector3 Home = new(387.5f, 765, 0);
     private const string Taken = "该位置已被占用，无法放置植物。";
 
     private static BattleRun AfterLockout()
@@ -22,7 +22,7 @@ public class VanTests
 
     private static Van PickUp(BattleRun b)
     {
-        b.PressAt(Home.X, Home.Y - 20);
+        b.PressAt(Home.X, Home.Y - 20);   // above the lawn's bounds, in the card bar's band
         Assert.True(Tool(b).IsShovelSelected);
         return Tool(b);
     }
@@ -47,7 +47,7 @@ public class VanTests
 
         b.RunUntil(10.1);
         var tool = PickUp(b);
-        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), tool.transform.LocalScale);
+        Assert.Equal(new Vector3(1.25f * 1.5f, 1.25f * 1.5f, 1.5f), tool.transform.LocalScale);
         Assert.Contains("shovel", b.Sounds);
         b.Pointer.MoveWorld(-200, 100);
         b.Frames(1);
@@ -110,9 +110,9 @@ public class VanTests
         var b = AfterLockout();
         GameManager.Points.Add(Vector2.Zero);
         var plant = Lift(b, -380, 150);
-        b.PressAt(2, 2);
+        b.PressAt(5, 5);   // 4 pixels from the origin, a whole number at the camera's 1.25 units a pixel
         Assert.Same(plant, Tool(b).TargetedPlant);
-        Assert.Equal(new Vector3(32, 102, 10), plant.P());
+        Assert.Equal(new Vector3(35, 105, 10), plant.P());
     }
 
     [Theory]

@@ -9,8 +9,6 @@ namespace Sunlane.Game;
 /// </summary>
 public sealed class Van : Behaviour
 {
-    /// <summary>The tool rests where its slide into view ends, as the shovel does.</summary>
-    private const float HomeDrop = 165f;
     public const float MinX = -625f, MaxX = 775f, MinY = -500f, MaxY = 525f;
     public static readonly Vector3 CarryOffset = new(30, 100, 10);
 
@@ -22,6 +20,8 @@ public sealed class Van : Behaviour
     private SpriteRenderer? plantSpriteRenderer;
     private Vector3 plantInitialPosition;
     [SerializeField] private float disableInputTime = 10f;
+    /// <summary>The tool rests where its holder's slide into view ends, this far below where it starts, as the shovel does.</summary>
+    [SerializeField] private float homeDrop = 165f;
     private float timeSinceDisabled;
     public LayerMask plantLayer;
     private readonly List<RaycastHit> hits = new();
@@ -29,7 +29,7 @@ public sealed class Van : Behaviour
 
     public bool IsShovelSelected => isShovelSelected;
     public SceneObject? TargetedPlant => targetedPlant;
-    public Vector3 HomePosition => new(originalPosition.X, originalPosition.Y - HomeDrop, originalPosition.Z);
+    public Vector3 HomePosition => new(originalPosition.X, originalPosition.Y - homeDrop, originalPosition.Z);
 
     protected override void Start()
     {
@@ -49,7 +49,14 @@ public sealed class Van : Behaviour
         if (Input.GetMouseButtonDown(0))
         {
             var w = PointerWorld();
-            if (!IsWithinBounds(new Vector2(w.X, w.Y))) ResetShovel();
+            // The tool rests in the card bar's band, above the lawn's bounds: a press there may still pick it up.
+            // A press on a UI element (the pause button, its panel) puts it back, as one outside the lawn does.
+            if (Input.IsPointerOverUI) ResetShovel();
+            else if (!IsWithinBounds(new Vector2(w.X, w.Y)))
+            {
+                if (isShovelSelected) ResetShovel();
+                else SelectShovel();
+            }
             else if (targetedPlant is not null) PlantPlant();
             else SelectShovel();
         }

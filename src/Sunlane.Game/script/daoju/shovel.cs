@@ -10,8 +10,6 @@ namespace Sunlane.Game;
 public sealed class shovel : Behaviour
 {
     private static readonly Color Highlight = new(0.8f, 0.8f, 0.8f, 1f);
-    /// <summary>The shovel rests where its slide into view ends.</summary>
-    private const float HomeDrop = 165f;
 
     private Camera? mainCamera;
     private bool isShovelSelected;
@@ -21,12 +19,14 @@ public sealed class shovel : Behaviour
     /// <summary>Every picture of the highlighted plant: a cutout plant's root holds only its ground shadow.</summary>
     private SpriteRenderer[] plantSprites = Array.Empty<SpriteRenderer>();
     [SerializeField] private float disableInputTime = 10f;
+    /// <summary>The shovel rests where its holder's slide into view ends, this far below where it starts.</summary>
+    [SerializeField] private float homeDrop = 165f;
     private float timeSinceDisabled;
     private readonly List<RaycastHit> hits = new();
 
     public bool IsShovelSelected => isShovelSelected;
     public SceneObject? TargetedPlant => targetedPlant;
-    public Vector3 HomePosition => new(originalPosition.X, originalPosition.Y - HomeDrop, originalPosition.Z);
+    public Vector3 HomePosition => new(originalPosition.X, originalPosition.Y - homeDrop, originalPosition.Z);
 
     protected override void Start()
     {
@@ -45,7 +45,8 @@ public sealed class shovel : Behaviour
 
         if (Input.GetMouseButtonDown(0))
         {
-            DestroyPlant();
+            // A press on a UI element (the pause button, its panel, a card) was not meant for the plant under it.
+            if (!Input.IsPointerOverUI) DestroyPlant();
             SelectShovel();
         }
         else if (Input.GetMouseButtonDown(1))

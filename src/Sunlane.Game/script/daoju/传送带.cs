@@ -68,6 +68,8 @@ public sealed class 传送带 : Behaviour
         var prefab = choices[Random.Range(0, choices.Count)];
         lastCardPrefab = prefab;
         var card = Instantiate(prefab, startPosition, Vector3.Zero);
+        // Cards ride at the belt's own scale, so a belt scaled to the screen deals cards of its size.
+        card.transform.LocalScale *= transform.LossyScale;
         card.tag = CardTag;
         var conveyorCard = card.GetComponent<卡牌>();
         if (conveyorCard is not null) conveyorCard.id = nextId;

@@ -1,11 +1,10 @@
-using System.Numerics;
 using Sunlane.Engine;
 
 namespace Sunlane.Game;
 
 /// <summary>
-/// The pause button: a tap on its own collider stops game time, the next resumes it at scale 1.
-/// It checks the pointer every frame, which goes on while paused.
+/// The pause button: a tap on it stops game time, the next resumes it at scale 1. It is a screen-space
+/// element, so the camera never carries it off; it checks the pointer every frame, which goes on while paused.
 /// </summary>
 public sealed class 暂停游戏 : Behaviour
 {
@@ -18,15 +17,21 @@ public sealed class 暂停游戏 : Behaviour
     protected override void Update()
     {
         if (!Input.GetMouseButtonDown(0)) return;
-        var cam = Camera.main;
-        if (cam is null) return;
-        var w = cam.ScreenToWorldPoint(Input.mousePosition);
-        var hit = Runtime.Physics.Raycast(new Vector2(w.X, w.Y), Vector2.Zero, 0f, ~0);
-        if (!hit || !IsMine(hit.collider!.gameObject)) return;
+        // The topmost element under the pointer decides, as the topmost collider did for a world button.
+        var hit = Input.UiUnderPointer;
+        if (hit is null || !IsMine(hit)) return;
         isPaused = !isPaused;
         Time.timeScale = isPaused ? 0f : 1f;
         if (!pausedPanel.Missing()) pausedPanel.SetActive(isPaused);
     }
 
-    private bool IsMine(SceneObject hit) => hit == gameObject || (isPaused && !pausedPanel.Missing() && hit == pausedPanel);
+    // The panel counts with everything on it (its shade covers the screen while paused).
+    private bool IsMine(SceneObject hit)
+    {
+        if (hit == gameObject) return true;
+        if (!isPaused || pausedPanel.Missing()) return false;
+        for (var t = hit.transform; t is not null; t = t.Parent)
+            if (t == pausedPanel.transform) return true;
+        return false;
+    }
 }
