@@ -341,7 +341,9 @@ def write(rel, data):
 
 
 def build_templates(hp):
-    summons = ["zombies/zombie", "zombies/zombie_cone"] * 4
+    # The summons' cycle of eight: five of one kind at a time, the plain zombie first.
+    summons = ["zombies/zombie", "zombies/zombie_cone", "zombies/zombie_vaulter", "zombies/zombie_peahead",
+               "zombies/zombie_clown", "zombies/zombie_pogo", "zombies/zombie_thief", "zombies/zombie_cone"]
     for name, points in zip(VARIANTS, hp):
         scale = VARIANTS[name][7]
         parts = rig(name)
@@ -445,7 +447,7 @@ def build_ending():
 
 
 # Hit points of the three bosses: see docs/CONTENT.md (the boss level) for how they were chosen.
-HP = (1500, 2500, 2500)
+HP = (3000, 4000, 3000)
 
 
 def build():

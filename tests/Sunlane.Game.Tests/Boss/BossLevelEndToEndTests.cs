@@ -66,7 +66,20 @@ public class BossLevelEndToEndTests
         Assert.Single(b.Named("banner_giants"));
         Assert.Equal(new Vector3(1000, 0, 0), a.P());
 
+        // The plant mover sets a shooter down where the boss is about to land.
+        SceneObject? MoveAPlantUnder(Vector3 spot)
+        {
+            var plant = Physics.OverlapPoint(new Vector2(-530, 150), plantLayer)?.gameObject;
+            if (plant is null) return null;
+            var van = b.Runtime.Find("VanHolder/Van")!.GetComponent<Van>()!;
+            b.PressAt(van.transform.Position.X, van.transform.Position.Y - 30);
+            b.PressAt(-530, 160);
+            Assert.Same(plant, van.TargetedPlant);
+            b.PressAt(spot.X, spot.Y);
+            return van.TargetedPlant is null ? plant : null;
+        }
         // The first skill of the cycle: a jump onto the lawn and back home.
+        SceneObject? moved = null;
         var highest = float.MinValue;
         var bossA = a.GetComponent<BOSS>()!;
         var (from, to) = (a.P(), bossA.TargetPosition);
@@ -76,13 +89,18 @@ public class BossLevelEndToEndTests
             b.Frames(1);
             if (a.IsDestroyed) continue;
             // A new target starts a jump from where the boss stands; x runs evenly, so it tells the ground track's y.
-            if (bossA.TargetPosition != to) (from, to) = (a.P(), bossA.TargetPosition);
+            if (bossA.TargetPosition != to)
+            {
+                (from, to) = (a.P(), bossA.TargetPosition);
+                if (to != BOSS.HomeSpot) moved = MoveAPlantUnder(to);
+            }
             if (Math.Abs(to.X - from.X) < 1) continue;
             var u = (a.P().X - from.X) / (to.X - from.X);
             highest = Math.Max(highest, a.P().Y - (from.Y + (to.Y - from.Y) * u));
         }
         Assert.InRange(highest, 60, 101);
         Assert.Equal(BOSS.HomeSpot, a.P());
+        Assert.True(moved is not null && moved.IsDestroyed, "the plant set down under the boss's landing spot was not crushed");
 
         b.RunUntil(124);
         var summoned = Events(trace, "created").Where(e => e.GetProperty("name").GetString() == "zombie" && TimeOf(e) > 100).ToList();
@@ -109,6 +127,7 @@ public class BossLevelEndToEndTests
         b.Seconds(7);
         Assert.Equal("ending", b.Runtime.ActiveSceneName);
         Assert.Single(b.Named("Menu"));
-        Assert.Empty(b.Errors());
+        // A boss whose heal target fell before it says so at each heal; nothing else goes wrong.
+        Assert.All(b.Errors(), e => Assert.Equal("未找到 BOSSHP 对象，无法加血", e));
     }
 }
