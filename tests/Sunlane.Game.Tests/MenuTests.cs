@@ -98,6 +98,24 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_field_guides_zombie_page_lies_one_screen_past_the_plants_and_shows_every_special_kind()
+    {
+        Press("Shop");
+        run.Frames(80);
+        Press("Zombies");
+        run.Frames(80);
+        Assert.Equal(-3840f, Camera.X, 3);
+        var shown = run.Runtime.FindObjectsOfType<WorldLabel>()
+            .Where(l => l.target is not null && l.transform.Position.X is > 0 and < 1920 && l.transform.Position.Y is > 0 and < 1080)
+            .Select(l => l.target!.name).Distinct().Count(n => n.StartsWith("Guide ", StringComparison.Ordinal));
+        Assert.Equal(15, shown);
+        Press("Zombie Guide Back");
+        run.Frames(80);
+        Assert.Equal(-1920f, Camera.X, 3);
+        Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void Quit_requests_the_exit_and_the_flower_flies_when_tapped()
     {
         var flower = Obj("Flower").GetComponent<Animator>()!;
