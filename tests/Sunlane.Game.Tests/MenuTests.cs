@@ -42,6 +42,7 @@ public sealed class MenuTests
     [InlineData("Level1-6", "level1-6")]
     [InlineData("Conveyor1", "conveyor1")]
     [InlineData("Conveyor2", "conveyor2")]
+    [InlineData("Boss", "boss")]
     public void A_level_button_logs_once_and_loads_its_scene_a_tenth_of_a_second_later(string button, string scene)
     {
         Press(button, release: false);
