@@ -11,5 +11,8 @@ public sealed class Template
     public string name => Root.Name;
     internal ObjectData Root { get; }
 
+    /// <summary>The component type names on the template's root object, as content gives them.</summary>
+    public IEnumerable<string> RootComponentTypes => Root.Components.Select(c => c.Type);
+
     public override string ToString() => Path;
 }
