@@ -110,14 +110,14 @@ public sealed class AutoDefender : IInputSource
     {
         var gm = GameManager.Instance;
         if (gm.Missing() || GameManager.isPlacing || GameManager.Points.Count == 0) return false;
-        var lawn = new Lawn(runtime, GameManager.Points);
-        var ready = new List<(Card card, PlantRole role, int want)>();
+        var cards = new List<(Card card, PlantRole role)>();
         foreach (var card in runtime.FindObjectsOfType<Card>())
+            if (runtime.Content.LoadTemplate("plants/" + card.PlantName) is { } template) cards.Add((card, PlantRoles.Of(template, runtime)));
+        var lawn = new Lawn(runtime, GameManager.Points, backForProducers: cards.Any(c => c.role == PlantRole.Producer));
+        var ready = new List<(Card card, PlantRole role, int want)>();
+        foreach (var (card, role) in cards)
         {
             if (card.PlantCost > gm.sunNumber || card.CDTime > card.currCDTime) continue;
-            var template = runtime.Content.LoadTemplate("plants/" + card.PlantName);
-            if (template is null) continue;
-            var role = PlantRoles.Of(template, runtime);
             if (lawn.Want(role) is { } want) ready.Add((card, role, want));
         }
         // Most wanted first; of equals, the dearer plant (it is usually the stronger one).

@@ -24,8 +24,12 @@ public sealed class Lawn
     private readonly List<(Vector2 at, PlantRole role)> plants = new();
     private readonly List<Vector2> zombies = new();
 
-    public Lawn(Runtime runtime, IEnumerable<Vector2> gridPoints)
+    private readonly bool backForProducers;
+
+    /// <param name="backForProducers">Keep the back column for sun-makers (when the level has any to plant).</param>
+    public Lawn(Runtime runtime, IEnumerable<Vector2> gridPoints, bool backForProducers = true)
     {
+        this.backForProducers = backForProducers;
         points = gridPoints.Distinct().ToList();
         lanes = points.Select(p => MathF.Round(p.Y)).Distinct().OrderByDescending(y => y).ToArray();
         columns = points.Select(p => MathF.Round(p.X)).Distinct().Order().ToArray();
@@ -112,7 +116,7 @@ public sealed class Lawn
         if (lane is not { } l) return null;
         var front = Front(l);
         // Behind the producers, as far back as there is room, and never in front of the zombies.
-        return Free(new[] { l }, columns.Skip(columns.Length > 3 ? 1 : 0).Where(x => x < front - 120));
+        return Free(new[] { l }, columns.Skip(backForProducers && columns.Length > 3 ? 1 : 0).Where(x => x < front - 120));
     }
 
     private Vector2? ForWall()
