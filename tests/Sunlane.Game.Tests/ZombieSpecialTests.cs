@@ -44,7 +44,7 @@ public sealed class ZombieSpecialTests
         var w = new PlantWorld();
         var clown = Clown(w);
         var plant = PlantAt(w, -distance, 0, layer);
-        var shield = pumpkin ? w.Spawn("test/cherry_pumpkin", -120, 60) : null;
+        var shield = pumpkin ? w.Spawn("plants/南瓜1", -120, -30).GetComponent<樱桃南瓜>() : null;
         w.Frames(2);
         clown.消灭();
         w.Frames(1);
@@ -53,7 +53,7 @@ public sealed class ZombieSpecialTests
         if (shield is not null)
         {
             Assert.False(shield.IsDestroyed);
-            Assert.Equal(1, shield.GetComponent<PumpkinFixture>()!.bombs);
+            Assert.Equal(4000 - 200, PlantWorld.Get<float>(shield, "totalHP"));
         }
     }
 

@@ -13,15 +13,8 @@ public sealed class level商店 : MenuButton
 {
     public float detectionRadius;
 
-    private static level商店? panning;
-    private static Vector3 panTarget;
-
-    [ResetBetweenRuns]
-    private static void ResetStatics()
-    {
-        panning = null;
-        panTarget = Vector3.Zero;
-    }
+    [ResetBetweenRuns] private static level商店? panning;
+    [ResetBetweenRuns] private static Vector3 panTarget;
 
     protected override void Press()
     {
