@@ -1,24 +1,22 @@
 using System.Numerics;
 using Sunlane.Engine;
-using Sunlane.Engine.Harness;
-using Sunlane.Game.Tests.Battle;
 
 namespace Sunlane.Game.Tests;
 
 /// <summary>The game's real menu scene.</summary>
 public sealed class MenuTests
 {
-    private readonly HarnessRun run;
+    private readonly GameWorld run;
     private readonly TestPointer pointer = new();
 
     public MenuTests()
     {
-        run = FlowFixture.Run(GameContent.Open(), "menu");
+        run = new GameWorld(GameContent.Open(), "menu");
         run.Runtime.InputSource = pointer;
         run.Frames(2);
     }
 
-    private SceneObject Obj(string name) => run.Runtime.Named(name)[0];
+    private SceneObject Obj(string name) => run.Named(name)[0];
     private Vector3 Camera => Obj("Main Camera").P();
 
     private void Press(string name, bool release = true)
@@ -165,10 +163,10 @@ public sealed class MenuTests
     [Fact]
     public void A_shop_button_with_no_distance_leaves_the_camera_where_it_is()
     {
-        var content = FlowFixture.Content(FlowFixture.Scene("still", FlowFixture.Camera + """
+        var content = GameWorld.Content(Probes.Scene("still", Probes.Camera + """
             ,{"name":"Shop","components":[{"type":"SpriteRenderer","sprite":"menu/button"},{"type":"BoxCollider","size":[320,110]},{"type":"level商店"}]}
             """));
-        var still = FlowFixture.Run(content, "still");
+        var still = new GameWorld(content, "still");
         var p = new TestPointer();
         still.Runtime.InputSource = p;
         still.Frames(1);
@@ -177,6 +175,6 @@ public sealed class MenuTests
         still.Frames(1);
         p.ReleasePrimary();
         still.Frames(100);
-        Assert.Equal(Vector3.Zero, still.Runtime.Named("Main Camera")[0].P());
+        Assert.Equal(Vector3.Zero, still.Named("Main Camera")[0].P());
     }
 }

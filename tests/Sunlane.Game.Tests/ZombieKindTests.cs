@@ -50,7 +50,7 @@ public sealed class ZombieKindTests
     {
         var w = Lawn();
         var plant = w.Plant("植物7", -680, -30);
-        float HP() => PlantWorld.Get<float>(plant, "totalHP");
+        float HP() => GameWorld.Get<float>(plant, "totalHP");
         var start = HP();
         w.Spawn("zombies/zombie_peahead", 600, 0);
         w.Seconds(8);
