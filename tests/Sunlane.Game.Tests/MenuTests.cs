@@ -42,6 +42,7 @@ public sealed class MenuTests
     [InlineData("Level1-6", "level1-6")]
     [InlineData("Conveyor1", "conveyor1")]
     [InlineData("Conveyor2", "conveyor2")]
+    [InlineData("Boss", "boss")]
     public void A_level_button_logs_once_and_loads_its_scene_a_tenth_of_a_second_later(string button, string scene)
     {
         Press(button, release: false);
@@ -94,6 +95,24 @@ public sealed class MenuTests
         Press("Back");
         run.Frames(80);
         Assert.Equal(0f, Camera.X, 3);
+    }
+
+    [Fact]
+    public void The_field_guides_zombie_page_lies_one_screen_past_the_plants_and_shows_every_special_kind()
+    {
+        Press("Shop");
+        run.Frames(80);
+        Press("Zombies");
+        run.Frames(80);
+        Assert.Equal(-3840f, Camera.X, 3);
+        var shown = run.Runtime.FindObjectsOfType<WorldLabel>()
+            .Where(l => l.target is not null && l.transform.Position.X is > 0 and < 1920 && l.transform.Position.Y is > 0 and < 1080)
+            .Select(l => l.target!.name).Distinct().Count(n => n.StartsWith("Guide ", StringComparison.Ordinal));
+        Assert.Equal(15, shown);
+        Press("Zombie Guide Back");
+        run.Frames(80);
+        Assert.Equal(-1920f, Camera.X, 3);
+        Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

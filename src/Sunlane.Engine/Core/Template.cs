@@ -10,6 +10,8 @@ public sealed class Template
     public string Path { get; }
     public string name => Root.Name;
     internal ObjectData Root { get; }
+    /// <summary>Its animation events and button operations have been resolved once (errors go to the content log).</summary>
+    internal bool BindingsChecked { get; set; }
 
     public override string ToString() => Path;
 }

@@ -25,11 +25,8 @@ public sealed class 卡牌 : Behaviour
     private bool 已生成卡牌;
     private bool 已生成子弹;
     public int id;
-    private static int nextId;
+    [ResetBetweenRuns] private static int nextId;
     public List<Vector2> Points = new();
-
-    [ResetBetweenRuns]
-    private static void ResetStatics() => nextId = 0;
 
     public SceneObject? FollowingCard => 跟随卡牌.Missing() ? null : 跟随卡牌;
     public SceneObject? TransparentCard => 透明卡牌.Missing() ? null : 透明卡牌;
