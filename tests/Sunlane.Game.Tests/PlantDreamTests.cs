@@ -18,7 +18,7 @@ public sealed class PlantDreamTests
         var shell = w.Spawn("plants/南瓜1", -380, -30);
         var pumpkin = shell.GetComponent<樱桃南瓜>()!;
         w.Frames(1);
-        PlantWorld.Set(pumpkin, "totalHP", hp);
+        GameWorld.Set(pumpkin, "totalHP", hp);
         if (explosion) pumpkin.BOMB(); else pumpkin.BeAttack(loss);
         w.Frames(1);
         if (picture is null) { Assert.True(shell.Missing()); return; }
