@@ -67,6 +67,8 @@ public sealed class ArtCacheTests
         Assert.NotEqual(key, ArtCache.Key(Encoding.UTF8.GetBytes("<svg />"), 0));
         Assert.NotEqual(key, ArtCache.Key(svg, 1));
         Assert.Equal(key, ArtCache.Key(Encoding.UTF8.GetBytes("<svg/>"), 0));
+        // A new renderer draws afresh: its versions are part of every key.
+        Assert.Matches(@"^Svg\.Skia \d.*; SkiaSharp \d", ArtCache.Renderer);
     }
 
     [Fact]

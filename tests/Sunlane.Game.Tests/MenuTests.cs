@@ -1,24 +1,22 @@
 using System.Numerics;
 using Sunlane.Engine;
-using Sunlane.Engine.Harness;
-using Sunlane.Game.Tests.Battle;
 
 namespace Sunlane.Game.Tests;
 
 /// <summary>The game's real menu scene.</summary>
 public sealed class MenuTests
 {
-    private readonly HarnessRun run;
+    private readonly GameWorld run;
     private readonly TestPointer pointer = new();
 
     public MenuTests()
     {
-        run = FlowFixture.Run(GameContent.Open(), "menu");
+        run = new GameWorld(GameContent.Open(), "menu");
         run.Runtime.InputSource = pointer;
         run.Frames(2);
     }
 
-    private SceneObject Obj(string name) => run.Runtime.Named(name)[0];
+    private SceneObject Obj(string name) => run.Named(name)[0];
     private Vector3 Camera => Obj("Main Camera").P();
 
     private void Press(string name, bool release = true)
@@ -42,6 +40,7 @@ public sealed class MenuTests
     [InlineData("Level1-6", "level1-6")]
     [InlineData("Conveyor1", "conveyor1")]
     [InlineData("Conveyor2", "conveyor2")]
+    [InlineData("Boss", "boss")]
     public void A_level_button_logs_once_and_loads_its_scene_a_tenth_of_a_second_later(string button, string scene)
     {
         Press(button, release: false);
@@ -97,6 +96,24 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_field_guides_zombie_page_lies_one_screen_past_the_plants_and_shows_every_special_kind()
+    {
+        Press("Shop");
+        run.Frames(80);
+        Press("Zombies");
+        run.Frames(80);
+        Assert.Equal(-3840f, Camera.X, 3);
+        var shown = run.Runtime.FindObjectsOfType<WorldLabel>()
+            .Where(l => l.target is not null && l.transform.Position.X is > 0 and < 1920 && l.transform.Position.Y is > 0 and < 1080)
+            .Select(l => l.target!.name).Distinct().Count(n => n.StartsWith("Guide ", StringComparison.Ordinal));
+        Assert.Equal(15, shown);
+        Press("Zombie Guide Back");
+        run.Frames(80);
+        Assert.Equal(-1920f, Camera.X, 3);
+        Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void Quit_requests_the_exit_and_the_flower_flies_when_tapped()
     {
         var flower = Obj("Flower").GetComponent<Animator>()!;
@@ -112,16 +129,16 @@ public sealed class MenuTests
     [Fact]
     public void A_shop_button_with_no_distance_leaves_the_camera_where_it_is()
     {
-        var content = FlowFixture.Content(FlowFixture.Scene("still", FlowFixture.Camera + """
+        var content = GameWorld.Content(Probes.Scene("still", Probes.Camera + """
             ,{"name":"Shop","components":[{"type":"SpriteRenderer","sprite":"menu/button"},{"type":"BoxCollider","size":[320,110]},{"type":"level商店"}]}
             """));
-        var still = FlowFixture.Run(content, "still");
+        var still = new GameWorld(content, "still");
         var p = new TestPointer();
         still.Runtime.InputSource = p;
         still.Frames(1);
         p.MoveWorld(0, 0);
         p.PressPrimary();
         still.Frames(100);
-        Assert.Equal(Vector3.Zero, still.Runtime.Named("Main Camera")[0].P());
+        Assert.Equal(Vector3.Zero, still.Named("Main Camera")[0].P());
     }
 }

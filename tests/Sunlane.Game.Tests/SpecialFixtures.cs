@@ -4,11 +4,11 @@ namespace Sunlane.Game.Tests;
 internal static class SpecialFixtures
 {
     /// <summary>A real zombie that stands where it is put (its walk steps are zero).</summary>
-    public static zombiecontroller Still(this GameWorld w, float x, float y, float hp = 0)
+    public static zombiecontroller Still(this GameWorld w, float x, float y, float hp = 0, string template = "zombies/zombie")
     {
-        var z = w.Zombie(x: x, y: y);
-        PlantWorld.Set(z, "stepSpeed", 0f);
-        PlantWorld.Set(z, "stepSpeed1", 0f);
+        var z = w.Zombie(template, x, y);
+        GameWorld.Set(z, "stepSpeed", 0f);
+        GameWorld.Set(z, "stepSpeed1", 0f);
         if (hp > 0) z.totalHP = hp;
         return z;
     }

@@ -64,7 +64,7 @@ public sealed class SpecialPlantTests
         w.Seconds(0.5);
         Assert.NotEmpty(w.Named("穿透泡泡"));
         Assert.DoesNotContain("boing", w.Sounds);
-        Assert.Equal(0, PlantWorld.Get<int>(umbrella.GetComponent<Umbrella>()!, "zombieMoveCount"));
+        Assert.Equal(0, GameWorld.Get<int>(umbrella.GetComponent<Umbrella>()!, "zombieMoveCount"));
     }
 
     public static TheoryData<string, string, string?> Conversions => new()
@@ -99,15 +99,8 @@ public sealed class SpecialPlantTests
         var w = Lawn();
         var guard = w.Spawn("plants/Umbrella2", 0, -30);
         w.Frames(1);
-        PlantWorld.Set(guard.GetComponent<Umbrella2>()!, "totalHP", 3f);
-        // A zombie's pea as the guard sees it: a moving trigger with its tag.
-        var pea = new SceneObject("ZombiePea") { tag = "僵尸豌豆子弹", layer = w.Runtime.Settings.LayerIndex("子弹") };
-        pea.transform.Position = new Vector3(100, 60, 0);
-        pea.AddComponent<CircleCollider>().radius = 10;
-        var body = pea.AddComponent<Body>();
-        body.bodyType = BodyType.Kinematic;
-        body.velocity = new Vector2(-400, 0);
-        w.Runtime.Add(pea);
+        GameWorld.Set(guard.GetComponent<Umbrella2>()!, "totalHP", 3f);
+        var pea = w.Spawn("zombies/zombie_pea", 100, 60); // flies left by itself
         w.Seconds(0.5);
         Assert.True(guard.Missing());
         Assert.True(pea.Missing());

@@ -129,8 +129,7 @@ public sealed class SpecialProjectileTests
     {
         var w = new GameWorld();
         var plain = w.Still(0, 0, 1000);
-        var treeMan = w.Still(400, 0, 1000);
-        treeMan.gameObject.tag = "树人";
+        var treeMan = w.Still(400, 0, 1000, "zombies/zombie_treeman");
         var a = w.Spawn("effects/flame", 0, 40);
         var b = w.Spawn("effects/flame", 400, 40);
         w.Seconds(0.7);

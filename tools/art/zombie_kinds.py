@@ -315,7 +315,7 @@ def head_mirror(d):
 def syringe(d):
     return [rect(-10, -70, 20, 60, 5, fill="#E8F4FF", stroke="#2B6E9C", sw=WS),
             rect(-7, -50, 14, 36, 3, fill="#7FE0A8"), path("M0 -70 L0 -92 M-14 -10 L14 -10", fill="none", stroke="#2B6E9C", sw=4),
-            circle(0, -40, 46, fill="#7FE0A8", op=0.25)]
+            circle(0, -40, 50, fill="#7FE0A8", op=0.45), circle(0, -40, 50, fill="none", stroke="#FFFFFF", sw=4, op=0.8)]
 
 
 def heal_mark(d):
@@ -389,6 +389,13 @@ def bark_plates(d):
             path("M-24 -14 Q-10 -24 6 -12", fill="none", stroke=P["leaf_mid"], sw=5)]
 
 
+def zombie_pea(d):
+    g = d.rad(-4, -5, 16, [(0, "#C9D98F"), (0.6, "#8FA455"), (1, "#5F7436")])
+    return [circle(0, 0, 14, fill=g, stroke="#3E4A22", sw=WS),
+            path("M-6 -2 L6 -2 M-4 -6 L-4 2 M0 -6 L0 2 M4 -6 L4 2", fill="none", stroke="#3E4A22", sw=1.8),
+            shine(-5, -7, 4, 2.5)]
+
+
 def puff(d):
     g = d.rad(0, 0, 60, [(0, P["soil"], 0.9), (0.7, P["soil_shade"], 0.6), (1, P["soil_shade"], 0)])
     return [ellipse(0, 10, 80, 26, fill=g), circle(-30, -6, 18, fill=P["soil"], op=0.8), circle(24, -10, 22, fill=P["soil"], op=0.8),
@@ -439,6 +446,7 @@ def build_art():
     acc("treeman/branches", -80, -194, 80, -86, branches)
     acc("treeman/bark", -34, -80, 10, -8, bark_plates)
     fx("effects/dirt_puff", 180, 80, puff)
+    fx("effects/zombie_pea", 34, 34, zombie_pea)
 
 
 # ---------------------------------------------------------------- animation
@@ -492,16 +500,16 @@ def build_anim():
     anims["coward"] = controller("coward", {"walk": variant("walk", "coward_walk", [(0.0, "StepWalk"), (0.45, "AttackOnce"), (0.9, "StepWalk")])})
     # the clown winds its box: the jack pops out firing (爆炸), the box bursts (消灭)
     burst_curves = {
-        "爆": {"scale": [[0, 0], [1.25, 0], [1.5, 1.3], [1.6, 1.5]], "color.a": [[0, 0], [1.25, 0], [1.3, 1], [1.6, 1]]},
         "盒子/杰克": {"position.y": [[0, 0], [0.25, 0], [0.32, 34], [1.2, 30], [1.25, 40]], "scale": [[0, 0.2], [0.25, 0.2], [0.32, 1]]},
         "盒子": {"rotation": [[0, 0], [0.9, 0], [1.0, -6], [1.1, 6], [1.2, -8], [1.3, 8]]},
     }
-    anims["clown"] = controller("clown", dict(STD, attack=variant("attack", "clown_attack", [(0.3, "爆炸"), (1.6, "消灭")], burst_curves, 1.8)))
+    anims["clown"] = controller("clown", dict(STD, attack=variant("attack", "clown_attack", [(0.3, "爆炸"), (1.4, "Leave"), (1.5, "消灭")], burst_curves, 1.8)))
     anims["peahead"] = controller("peahead", dict(STD, walk=variant("walk", "peahead_walk", [(0.0, "StepWalk"), (0.5, "Attack"), (0.9, "StepWalk1")]),
                                                   attack=variant("attack", "peahead_attack", [(0.2, "Attack"), (0.55, "AttackOnce")])))
     # the conjurer stands in its casting pose and never steps
     anims["conjurer"] = controller("conjurer", dict(STD, walk=variant("skill", "conjurer_stand", [], {"右手/灯": {"rotation": [[0, -6], [0.5, 6], [1.0, -6]]}})))
     anims["icecart"] = one_shot("icecart_rattle", 0.3, {"车": {"position.y": [[0, 0], [0.15, 3], [0.3, 0]], "rotation": [[0, 0], [0.15, 1.5], [0.3, 0]]}}, loop=True)
+    anims["boom"] = one_shot("boom", 1.0, {"": {"scale": [[0, 0.3], [0.2, 1.6], [0.6, 1.8]], "color.a": [[0, 1], [0.3, 1], [0.9, 0]]}})
     pop = {"": {"scale": [[0, 0.3], [0.12, 1.15], [0.2, 1]], "color.a": [[0, 1], [0.35, 1], [0.5, 0]]}}
     anims["bonk"] = one_shot("bonk_pop", 0.5, pop)
     anims["burst"] = one_shot("fade_out", 2.0, {"": {"scale": [[0, 0.4], [0.2, 1.1], [0.5, 1.2]], "color.a": [[0, 1], [0.3, 1], [0.8, 0]]}})
@@ -619,17 +627,19 @@ def build_templates(anims):
                             "prefab": "zombies/bonk", "afterHitPrefab": "zombies/zombie_ash"})
     add(neck(t), pic("安全帽", "zombies/coward/hardhat"))
     out["zombie_coward"] = t
-    out["bonk"] = effect("bonk", "zombies/effects/bonk", anims["bonk"], None)
+    # the zombie holds its bonk 60 left of and 60 above its root; the star itself sits on the hard hat
+    out["bonk"] = {"name": "bonk", "children": [dict(effect("星", "zombies/effects/bonk", anims["bonk"], None), position=[46, 150])]}
 
     # --- the clown: fires from its box, then blows up the plants around it
     t = kind_zombie("zombie_clown", "clown", {"_totalHP": 300}, anims["clown"])
     add(neck(t), pic("假发", "zombies/clown/hair"))
     add(child(t, "身体"), pic("领子", "zombies/clown/ruffle"))
     add(t, pic("盒子", "zombies/clown/box", (-62, 40), children=[pic("杰克", "zombies/clown/jack", (0, 0), scale=0.2)]),
-        {"name": "BulletFire", "position": [-70, 40]},
-        pic("爆", "zombies/effects/clown_burst", (-50, 60), layer="effect", scale=0))
-    t["components"].append({"type": "小丑僵尸", "PeaBulletPrefab": "zombies/zombie_pea"})
+        {"name": "BulletFire", "position": [-70, 40]})
+    t["components"] += [{"type": "小丑僵尸", "PeaBulletPrefab": "zombies/zombie_pea"},
+                        {"type": "LeaveEffect", "effect": "zombies/clown_burst", "offset": [-50, 60]}]
     out["zombie_clown"] = t
+    out["clown_burst"] = effect("clown_burst", "zombies/effects/clown_burst", anims["boom"])
 
     # --- the plant zombie: a pea-pod head and a pod cannon at the plants' height
     t = kind_zombie("zombie_peahead", "peahead", {"_totalHP": 300}, anims["peahead"])
@@ -641,7 +651,7 @@ def build_templates(anims):
     t["components"].append({"type": "植物僵尸", "PeaBulletPrefab": "zombies/zombie_pea"})
     out["zombie_peahead"] = t
     out["zombie_pea"] = {"name": "zombie_pea", "tag": "zombiebullet", "components": [
-        sprite("bullets/pea", "zombie", color="#B8E07A"), {"type": "CircleCollider", "isTrigger": True, "radius": 14},
+        sprite("zombies/effects/zombie_pea", "zombie"), {"type": "CircleCollider", "isTrigger": True, "radius": 14},
         {"type": "Body", "bodyType": "Kinematic", "gravityScale": 0},
         {"type": "僵尸豌豆子弹", "速度": 400, "伤害": 20, "爆炸效果": "bullets/splash_pea", "植物图层": ["plant", "wallet"]}]}
 
@@ -744,11 +754,85 @@ def build_templates(anims):
 
     for name, data in out.items():
         write_template(f"{name}.json", data)
+    return out
 
 
 def build():
     build_art()
-    build_templates(build_anim())
+    build_guide(build_templates(build_anim()))
+
+
+# ---------------------------------------------------------------- the field guide's zombie page
+
+GUIDE_X = -3840          # one screen left of the plant page (-1920)
+GUIDE = [
+    ("zombie_coward", "COWARD", "Tap it and it bonks off home. It loses heart mid-lawn anyway."),
+    ("zombie_pogo", "POGO ZOMBIE", "Hops all the way: peas fly under it while it is up high."),
+    ("zombie_peahead", "PEA-HEAD", "Fires peas of its own at your plants as it walks."),
+    ("zombie_medic", "MEDIC", "Every 5 seconds it patches up the zombies around it."),
+    ("zombie_clown", "CLOWN", "Its box pops, then blasts the plants near it. Pumpkins shield them."),
+    ("zombie_backpack", "BACKPACKER", "When it falls, an imp climbs out of its pack."),
+    ("zombie_vaulter", "VAULTER", "Leaps once over the first ball or pea that comes near."),
+    ("zombie_digger", "GRAVEDIGGER", "Leaves a grave behind, and a fresh zombie climbs out."),
+    ("zombie_conjurer", "CONJURER", "Stands still, then calls a zombie into the middle of the lawn."),
+    ("zombie_doctor", "DOCTOR", "Every 15 seconds one zombie gets a big heal, once each."),
+    ("zombie_summoner", "SUMMONER", "Every 25 seconds it heals a group or calls up a zombie."),
+    ("zombie_thief", "THIEF", "Every 13 seconds it steals a plant from anywhere."),
+    ("zombie_danceking", "DANCE KING", "Moonwalks in and calls four dancers around it."),
+    ("zombie_treeman", "TREE MAN", "Thick bark shrugs off peas, but flames burn it."),
+    ("zombie_icecart", "ICE CART", "Races in and blows up on the first plant it touches."),
+]
+SKIP_IN_GUIDE = {"Head", "BulletFire", "施法", "光环"}
+
+
+def still(n):
+    """The template's parts at rest, as plain pictures on the menu's layers."""
+    out = {"name": n["name"], "position": n.get("position", [0, 0])}
+    for k in ("rotation", "scale", "active"):
+        if k in n:
+            out[k] = n[k]
+    pics = [c for c in n.get("components", []) if c["type"] == "SpriteRenderer"]
+    out["components"] = [{"type": "SpriteRenderer", "sprite": p["sprite"], "sortingOrder": 5, "sortingLayerName": "plants"}
+                         for p in pics[:1] if not (n.get("scale") == [0, 0])]
+    kids = [still(c) for c in n.get("children", []) if c["name"] not in SKIP_IN_GUIDE]
+    if kids:
+        out["children"] = kids
+    return out
+
+
+def label(name, text, target, size, offset, font):
+    return {"name": name, "components": [
+        {"type": "UIRect", "size": list(size)}, {"type": "Text", "text": text, "fontSize": font, "color": "#3A2411"},
+        {"type": "WorldLabel", "target": f"@{target}", "offset": list(offset)}]}
+
+
+def build_guide(templates):
+    objects = [{"name": "Zombie Gallery", "position": [GUIDE_X, 0],
+                "components": [{"type": "SpriteRenderer", "sprite": "menu/gallery", "sortingLayerName": "background"}]}]
+    labels = []
+    for i, (tpl, title, line) in enumerate(GUIDE):
+        col, row = i % 5, i // 5
+        feet = [GUIDE_X - 620 + col * 310, 150 - row * 250]
+        entry = still(templates[tpl])
+        entry.update({"name": f"Guide {title.title()}", "position": feet, "scale": [0.42, 0.42]})
+        entry.pop("active", None)
+        objects.append(entry)
+        labels.append(label(f"Label Guide {title.title()}", title, entry["name"], (300, 34), (0, -22), 24))
+        labels.append(label(f"Label Guide {title.title()} 2", line, entry["name"], (290, 50), (0, -62), 17))
+    # on the plant page, between its back arrow and its sign
+    objects.append({"name": "Zombies", "position": [-2393, 470], "scale": [0.75, 0.75], "components": [
+        sprite("menu/button", "plants", sortingOrder=10), {"type": "BoxCollider", "size": [320, 110]},
+        {"type": "level商店", "hoverSprite": "menu/button_hover", "detectionRadius": 1920}]})
+    labels.append(label("Label Zombies", "ZOMBIES", "Zombies", (230, 50), (0, 0), 28))
+    objects.append({"name": "Zombie Guide Back", "position": [GUIDE_X - 700, 470], "components": [
+        sprite("menu/back", "plants", sortingOrder=10), {"type": "BoxCollider", "size": [220, 90]},
+        {"type": "level商店", "detectionRadius": -1920}]})
+    objects.append({"name": "Zombie Guide Labels", "components": [{"type": "Canvas", "sortOrder": 10}], "children": labels})
+    path = os.path.join(ROOT, "content", "scenes", "menu", "zombie_guide.json")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8") as fh:
+        fh.write("// The field guide's zombie page, one screen left of the plants; written by tools/art/zombie_kinds.py.\n")
+        fh.write(json.dumps({"objects": objects}, ensure_ascii=False, indent=1) + "\n")
 
 
 if __name__ == "__main__":

@@ -4,8 +4,9 @@ using System.Security.Cryptography;
 namespace Sunlane.Desktop.Rendering;
 
 /// <summary>
-/// Rasterised art kept on disk between runs, keyed by the SVG's content and the raster step, so a
-/// changed file is rasterised afresh and an unchanged one loads without parsing. A cache that cannot
+/// Rasterised art kept on disk between runs, keyed by the SVG's content, the raster step and the SVG
+/// renderer's version, so a changed file (or a new renderer) is rasterised afresh and an unchanged
+/// one loads without parsing. A cache that cannot
 /// be read or written is skipped: it only costs time. Safe to use from several threads.
 /// </summary>
 internal sealed class ArtCache
@@ -32,10 +33,26 @@ internal sealed class ArtCache
         return Path.Combine(root, "sunlane", "art");
     }
 
+    /// <summary>The SVG renderer and the raster library it draws with, by their assemblies' versions.</summary>
+    public static readonly string Renderer = RendererVersion();
+
+    private static readonly string RendererTag = Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Renderer)).AsSpan(0, 4));
+
     public static string Key(byte[] svgBytes, int step)
     {
         var hash = SHA256.HashData(svgBytes);
-        return $"{Convert.ToHexStringLower(hash.AsSpan(0, 16))}-{Version}-s{step}";
+        return $"{Convert.ToHexStringLower(hash.AsSpan(0, 16))}-{Version}-r{RendererTag}-s{step}";
+    }
+
+    private static string RendererVersion()
+    {
+        static string Of(Type t)
+        {
+            var asm = t.Assembly;
+            var info = (System.Reflection.AssemblyInformationalVersionAttribute?)Attribute.GetCustomAttribute(asm, typeof(System.Reflection.AssemblyInformationalVersionAttribute));
+            return $"{asm.GetName().Name} {info?.InformationalVersion ?? asm.GetName().Version?.ToString()}";
+        }
+        return Of(typeof(Svg.Skia.SKSvg)) + "; " + Of(typeof(SkiaSharp.SKCanvas));
     }
 
     public PixelImage? TryLoad(string key)
