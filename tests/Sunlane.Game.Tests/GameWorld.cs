@@ -161,6 +161,35 @@ public sealed class GameWorld
     public zombiecontroller Zombie(string template = "zombies/zombie", float x = 0, float y = 0)
         => Spawn(template, x, y).GetComponent<zombiecontroller>() ?? throw new InvalidOperationException($"{template} has no zombiecontroller");
 
+    /// <summary>A projectile stand-in overlapping the zombie's body, so its contact arrives in the next physics step; the zombie's own rules do the rest.</summary>
+    public ShotContacts Bullet(zombiecontroller at, string tag, float damage, bool withBase = true)
+    {
+        var p = at.transform.Position;
+        var o = new SceneObject("pea") { tag = tag, layer = Runtime.Settings.LayerIndex("子弹") };
+        o.transform.Position = new Vector3(p.X - 6, p.Y + 100, 0);
+        o.AddComponent<CircleCollider>().isTrigger = true;
+        o.GetComponent<CircleCollider>()!.radius = 15;
+        o.AddComponent<Body>().bodyType = BodyType.Kinematic;
+        var recorder = o.AddComponent<ShotContacts>();
+        if (withBase) o.AddComponent<CountingBullet>().hitDamage = damage;
+        Runtime.Add(o);
+        return recorder;
+    }
+
+    /// <summary>A plant stand-in that logs the bites it takes, with the real plants' box.</summary>
+    public BittenPlant Plant(float x, float y, float hp)
+    {
+        var o = new SceneObject("plant") { tag = "plant", layer = Runtime.Settings.LayerIndex("plant") };
+        o.transform.Position = new Vector3(x, y, 0);
+        var box = o.AddComponent<BoxCollider>();
+        box.size = new Vector2(60, 120);
+        box.offset = new Vector2(0, 50);
+        var plant = o.AddComponent<BittenPlant>();
+        plant.SetHP(hp);
+        Runtime.Add(o);
+        return plant;
+    }
+
     /// <summary>Removes the level's wave spawners, so only the zombies the test sends come.</summary>
     public GameWorld WithoutWaves()
     {
@@ -214,6 +243,9 @@ public sealed class GameWorld
 
     /// <summary>Live, active objects with this name.</summary>
     public SceneObject[] Named(string name) => Runtime.AllActiveObjects().Where(o => o.name == name && !o.IsDestroyed).ToArray();
+    /// <summary>Live root objects with this name, active or not.</summary>
+    public int Count(string rootName) => Runtime.Objects.Count(o => !o.IsDestroyed && o.name == rootName && o.transform.Parent is null);
+
     public SceneObject[] NamedIncludingInactive(string name) => Runtime.Objects.Where(o => !o.IsDestroyed && o.name == name).ToArray();
 
     public List<string> Errors() => Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();

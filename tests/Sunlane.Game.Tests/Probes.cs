@@ -31,6 +31,39 @@ public sealed class FixtureBullet : BulletBase
     public override void HitZombie() => Hits++;
 }
 
+/// <summary>The projectile's own side of a contact; the object also carries a <see cref="CountingBullet"/> unless a test leaves it out.</summary>
+public sealed class ShotContacts : Behaviour
+{
+    public readonly List<string> contacts = new();
+
+    public int Hits => GetComponent<CountingBullet>()?.hits ?? 0;
+
+    protected override void OnTriggerEnter(Collider other) => contacts.Add(other.tag);
+}
+
+/// <summary>A projectile base that counts the hits reported to it and does not remove itself.</summary>
+public sealed class CountingBullet : BulletBase
+{
+    public int hits;
+    public override void HitZombie() => hits++;
+}
+
+/// <summary>A plant stand-in that logs each bite with its time and dies at 0.</summary>
+public sealed class BittenPlant : plantbase
+{
+    public readonly List<(double time, float damage)> bites = new();
+
+    public void SetHP(float hp) => totalHP = hp;
+    public float HP => totalHP;
+
+    public override void BeAttack(float damage)
+    {
+        bites.Add((Time.timeAsDouble, damage));
+        totalHP -= damage;
+        if (IsDead()) Destroy(gameObject);
+    }
+}
+
 /// <summary>Templates of stand-ins, laid over the content by GameWorld.Content.</summary>
 public static class Probes
 {
