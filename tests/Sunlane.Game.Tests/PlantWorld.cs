@@ -151,7 +151,7 @@ internal sealed class PlantWorld
         return root;
     }
 
-    private static readonly (string path, string text)[] Fixtures =
+    private static readonly (string path, string? text)[] Fixtures =
     {
         ("test/marker", """{ "name": "Marker" }"""),
     };

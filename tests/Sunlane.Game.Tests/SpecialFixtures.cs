@@ -7,8 +7,8 @@ internal static class SpecialFixtures
     public static zombiecontroller Still(this GameWorld w, float x, float y, float hp = 0, string template = "zombies/zombie")
     {
         var z = w.Zombie(template, x, y);
-        PlantWorld.Set(z, "stepSpeed", 0f);
-        PlantWorld.Set(z, "stepSpeed1", 0f);
+        GameWorld.Set(z, "stepSpeed", 0f);
+        GameWorld.Set(z, "stepSpeed1", 0f);
         if (hp > 0) z.totalHP = hp;
         return z;
     }

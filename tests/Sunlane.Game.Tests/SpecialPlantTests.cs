@@ -64,7 +64,7 @@ public sealed class SpecialPlantTests
         w.Seconds(0.5);
         Assert.NotEmpty(w.Named("穿透泡泡"));
         Assert.DoesNotContain("boing", w.Sounds);
-        Assert.Equal(0, PlantWorld.Get<int>(umbrella.GetComponent<Umbrella>()!, "zombieMoveCount"));
+        Assert.Equal(0, GameWorld.Get<int>(umbrella.GetComponent<Umbrella>()!, "zombieMoveCount"));
     }
 
     public static TheoryData<string, string, string?> Conversions => new()
@@ -99,7 +99,7 @@ public sealed class SpecialPlantTests
         var w = Lawn();
         var guard = w.Spawn("plants/Umbrella2", 0, -30);
         w.Frames(1);
-        PlantWorld.Set(guard.GetComponent<Umbrella2>()!, "totalHP", 3f);
+        GameWorld.Set(guard.GetComponent<Umbrella2>()!, "totalHP", 3f);
         var pea = w.Spawn("zombies/zombie_pea", 100, 60); // flies left by itself
         w.Seconds(0.5);
         Assert.True(guard.Missing());

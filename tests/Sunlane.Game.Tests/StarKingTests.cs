@@ -99,7 +99,7 @@ public sealed class StarKingTests
         for (var i = 0; i < 40; i++)
         {
             // Before the first firing closes the gate.
-            if (!PlantWorld.Get<bool>(king, "canAttack")) break;
+            if (!GameWorld.Get<bool>(king, "canAttack")) break;
             w.Frames(1);
             var on = new[] { anim.GetBool("IsAttack"), anim.GetBool("IsAttack2"), anim.GetBool("IsAttack3") };
             if (on.Count(b => b) == 1) picks.Add(Array.IndexOf(on, true));

@@ -46,11 +46,37 @@ public sealed class ZombieKindTests
     }
 
     [Fact]
+    public void A_cherry_pumpkin_takes_the_clowns_blast_for_the_plant_inside_and_the_clown_tries_again()
+    {
+        var w = Lawn();
+        var inside = w.Plant("植物7", -380, -30);
+        var pumpkin = w.Plant("南瓜1", -380, -30);
+        var clown = w.Spawn("zombies/zombie_clown", 0, 0);
+        Assert.True(w.Until(() => PlantWorld.Get<float>(pumpkin, "totalHP") < 4000 - 2 * 200 + 1, 40), "the blast never reached the pumpkin twice");
+        Assert.False(inside.IsDestroyed);
+        Assert.False(clown.IsDestroyed);
+        Assert.Empty(w.Errors());
+    }
+
+    [Fact]
+    public void A_flame_burns_the_tree_man()
+    {
+        var w = Lawn();
+        var tree = w.Zombie("zombies/zombie_treeman", 300, 0);
+        w.Frames(2);
+        var hp = tree.totalHP;
+        w.Spawn("effects/flame", 300, 60);
+        w.Frames(3);
+        Assert.Equal(hp - 40, tree.totalHP);
+        Assert.Equal("树人", tree.tag);
+    }
+
+    [Fact]
     public void The_plant_zombie_throws_peas_that_wear_a_plant_down()
     {
         var w = Lawn();
         var plant = w.Plant("植物7", -680, -30);
-        float HP() => PlantWorld.Get<float>(plant, "totalHP");
+        float HP() => GameWorld.Get<float>(plant, "totalHP");
         var start = HP();
         w.Spawn("zombies/zombie_peahead", 600, 0);
         w.Seconds(8);

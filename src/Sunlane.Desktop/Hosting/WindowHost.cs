@@ -78,10 +78,15 @@ internal sealed class WindowHost
         // Screenshots are reproducible; play gets a fresh seed, printed so a run can be repeated.
         var seed = session.Seed(o.FixedSteps ? 1 : (ulong)System.Random.Shared.NextInt64(1, 1_000_000_000));
         var pointer = new WindowPointer();
-        IInputSource input = session.Input is { } script ? new ScriptedInput(script) : pointer;
+        IInputSource input = session.Input is { } script ? new ScriptedInput(script)
+            : o.Autoplay ? new Sunlane.Game.AutoDefender()
+            : o.FixedSteps ? pointer
+            : new AttractMode(pointer, session.Content.Settings.FirstScene);
         var recorder = session.Record is null ? null : new InputRecorder(input);
         using var audio = AudioBackend.Open(o.Mute);
         var cache = new ArtCache(ArtCache.DefaultDirectory());
+        // Off the frame loop: the cache only grows with art that has changed since.
+        _ = Task.Run(() => cache.Prune(DateTime.UtcNow));
         var overlay = new DebugOverlay();
         var notice = new NoticeBanner();
         var stats = new FrameStats();

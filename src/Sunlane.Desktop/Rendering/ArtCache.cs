@@ -71,12 +71,49 @@ internal sealed class ArtCache
             var pixels = new byte[w * h * 4];
             using (var z = new ZLibStream(f, CompressionMode.Decompress)) z.ReadExactly(pixels);
             Interlocked.Increment(ref hits);
+            Touch(file);
             return new PixelImage(w, h, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;
         }
+    }
+
+    /// <summary>Entries not used for this long are from art that has since changed.</summary>
+    public static readonly TimeSpan KeptUnused = TimeSpan.FromDays(30);
+
+    // A use marks the entry, so pruning can tell the current art from older art.
+    private static void Touch(string file)
+    {
+        try { File.SetLastWriteTimeUtc(file, DateTime.UtcNow); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Removes entries of an older rasteriser, entries unused for <see cref="KeptUnused"/> (art that
+    /// has since changed: its key is a hash of the old file) and leftovers of interrupted writes.
+    /// Returns how many files went.
+    /// </summary>
+    public int Prune(DateTime nowUtc)
+    {
+        if (dir is null || !Directory.Exists(dir)) return 0;
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir))
+            {
+                var name = Path.GetFileName(file);
+                var written = File.GetLastWriteTimeUtc(file);
+                var stale = name.EndsWith(".tmp", StringComparison.Ordinal) ? nowUtc - written > TimeSpan.FromDays(1)
+                    : name.EndsWith(".px", StringComparison.Ordinal) && (!name.Contains($"-{Version}-", StringComparison.Ordinal) || nowUtc - written > KeptUnused);
+                if (!stale) continue;
+                try { File.Delete(file); removed++; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
     }
 
     public void Store(string key, PixelImage image)

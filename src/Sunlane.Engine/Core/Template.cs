@@ -13,5 +13,8 @@ public sealed class Template
     /// <summary>Its animation events and button operations have been resolved once (errors go to the content log).</summary>
     internal bool BindingsChecked { get; set; }
 
+    /// <summary>The component type names on the template's root object, as content gives them.</summary>
+    public IEnumerable<string> RootComponentTypes => Root.Components.Select(c => c.Type);
+
     public override string ToString() => Path;
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.Json;
 using Sunlane.Engine;
 using Sunlane.Engine.Harness;
-using Sunlane.Game.Tests.Battle;
 using Xunit.Abstractions;
 
 namespace Sunlane.Game.Tests.Boss;
@@ -28,7 +27,7 @@ public class BossLevelEndToEndTests
     public void A_scripted_defence_sees_the_bosses_jump_crush_and_summon_beats_all_three_and_reaches_the_ending()
     {
         var trace = TraceWriter.InMemory();
-        var b = new BattleRun(GameContent.Open(), "boss", trace, 1f / 30f);
+        var b = new GameWorld(GameContent.Open(), "boss", trace, 1f / 30f);
         b.RunUntil(10.5);
         Assert.Empty(b.Errors());
         var planted = 0;
