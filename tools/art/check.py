@@ -21,7 +21,7 @@ NS = "{http://www.w3.org/2000/svg}"
 
 # name: (width, height, data-pivot or None for the default centre)
 REQUIRED = {
-    "lawn/backdrop": (2600, 1200, "0.4231 0.5"),
+    "lawn/backdrop": (2720, 1480, "0.44853 0.59459"),
     "ui/card_bar": (1060, 150, "0 0"),
     "ui/sun_icon": (90, 90, None), "ui/counter_plate": (120, 40, None),
     "ui/card": (110, 150, None), "ui/card_mask": (110, 150, "0.5 0"),
