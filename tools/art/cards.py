@@ -32,7 +32,7 @@ def build():
     # frost pea: the peashooter's rig with its icy head, as it stands on the lawn
     d = Doc(100, 100, None, "c6")
     frost = [(("plants/frost_pea/head.svg" if rel.endswith("/head.svg") else rel), x, y) for rel, x, y in PEASHOOTER[1:]]
-    d.add(inline_rig(frost, 40, 97, 0.7))
+    d.add(inline_rig(frost, 40, 97, 0.65))   # 0.65: the ice shards on its head stay inside the picture
     d.save("cards/植物8.svg")  # the frost pea; card 植物6 is the dream bomb (special_plants.py)
 
     # sunflower: its real parts, both heads, at 0.6
