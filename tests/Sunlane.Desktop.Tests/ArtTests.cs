@@ -67,6 +67,8 @@ public sealed class ArtCacheTests
         Assert.NotEqual(key, ArtCache.Key(Encoding.UTF8.GetBytes("<svg />"), 0));
         Assert.NotEqual(key, ArtCache.Key(svg, 1));
         Assert.Equal(key, ArtCache.Key(Encoding.UTF8.GetBytes("<svg/>"), 0));
+        // A new renderer draws afresh: its versions are part of every key.
+        Assert.Matches(@"^Svg\.Skia \d.*; SkiaSharp \d", ArtCache.Renderer);
     }
 
     [Fact]
@@ -85,5 +87,32 @@ public sealed class ArtCacheTests
         var blocked = new ArtCache(Path.Combine(dir.Write("a-file", "x"), "art"));   // "directory" under a file
         blocked.Store(key, Sample());
         Assert.Null(blocked.TryLoad(key));
+    }
+}
+
+public sealed class ArtCachePruneTests
+{
+    [Fact]
+    public void Pruning_removes_older_art_and_keeps_what_is_in_use()
+    {
+        using var dir = new TempDir();
+        var cache = new Sunlane.Desktop.Rendering.ArtCache(dir.Root);
+        var image = new Sunlane.Desktop.Rendering.PixelImage(2, 2, new byte[16]);
+        var current = Sunlane.Desktop.Rendering.ArtCache.Key("<svg/>"u8.ToArray(), 1);
+        var unused = Sunlane.Desktop.Rendering.ArtCache.Key("<svg id='old'/>"u8.ToArray(), 1);
+        cache.Store(current, image);
+        cache.Store(unused, image);
+        var olderRasteriser = dir.Write("0123456789abcdef0123456789abcdef-art0-s1.px", "old");
+        var halfWritten = dir.Write("x.px.99.tmp", "");
+        var now = DateTime.UtcNow;
+        File.SetLastWriteTimeUtc(dir.File(unused + ".px"), now.AddDays(-40));
+        File.SetLastWriteTimeUtc(dir.File(current + ".px"), now.AddDays(-40));
+        File.SetLastWriteTimeUtc(halfWritten, now.AddDays(-2));
+        // A load marks the entry as in use.
+        Assert.NotNull(cache.TryLoad(current));
+
+        Assert.Equal(3, cache.Prune(now));
+        Assert.Equal(new[] { dir.File(current + ".px") }, Directory.GetFiles(dir.Root));
+        Assert.False(File.Exists(olderRasteriser));
     }
 }

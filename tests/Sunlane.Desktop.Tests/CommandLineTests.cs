@@ -29,6 +29,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot a.png --frames 0", "--screenshot")]
     [InlineData("--input x.json --record x.json", "--record")]
     [InlineData("--trace t.txt --record t.txt", "t.txt")]
+    [InlineData("--autoplay --input x.json", "--autoplay")]
     public void A_bad_command_line_is_one_line_naming_the_culprit(string args, string named)
     {
         var e = Assert.Throws<UsageException>(() => Parse(args.Split(' ')));

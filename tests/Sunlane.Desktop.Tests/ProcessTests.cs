@@ -84,6 +84,6 @@ public sealed class ProcessTests
         var written = File.ReadAllLines(traceFile);
         Assert.Equal(expected.Lines!, written);
         // Both clicks reached the button: the trace is about the input, not just the scene load.
-        Assert.Equal(2, written.Count(l => l.Contains("no operation 'ring'")));
+        Assert.Equal(2, written.Count(l => l.Contains("\"sound\"") && l.Contains("\"ding\"")));
     }
 }

@@ -97,4 +97,38 @@ public sealed class AnimationEventTests : IDisposable
 
         Assert.Single(Errors(runtime), e => e.Contains("'Nobody'"));
     }
+
+    [Theory]
+    // event, the content error the template's first build reports (empty: none)
+    [InlineData("""{ "time": 0.05, "call": "Hit" }""", "")]
+    [InlineData("""{ "time": 0.05, "call": "Count", "arg": 3 }""", "")]
+    [InlineData("""{ "time": 0.05, "call": "Nobody" }""", "clip 'c', event 'Nobody' at 0.05 s: no behaviour of 'waver' has that operation")]
+    [InlineData("""{ "time": 0.05, "call": "Count", "arg": "three" }""", "clip 'c', event 'Count' at 0.05 s: its argument three does not convert to the Int32 of EventLog.Count")]
+    public void A_templates_event_names_are_resolved_when_it_is_first_built(string ev, string error)
+    {
+        content.Clip("c", "{ \"length\": 0.1, \"events\": [ " + ev + " ] }");
+        content.SingleState("k", "c");
+        content.Template("waver", """{ "name": "waver", "components": [ { "type": "EventLog" }, { "type": "Animator", "controller": "k" } ] }""");
+        var runtime = content.NewRuntime();
+        var template = runtime.Content.LoadTemplate("waver")!;
+
+        runtime.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
+        runtime.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
+
+        if (error.Length == 0) Assert.Empty(runtime.Content.Errors);
+        else Assert.Equal(new[] { "templates/waver.json: waver: Animator: " + error }, runtime.Content.Errors);
+    }
+
+    [Fact]
+    public void An_argument_that_does_not_convert_is_an_error_and_the_operation_is_not_called()
+    {
+        content.Clip("c", """{ "length": 0.1, "loop": false, "events": [ { "time": 0.05, "call": "Count", "arg": "three" } ] }""");
+        content.SingleState("k", "c");
+        var (runtime, _, _, log) = content.Actor("k");
+
+        Run(runtime, 10);
+
+        Assert.Empty(log.Calls);
+        Assert.Single(Errors(runtime), e => e.Contains("EventLog.Count on 'actor': the argument three does not convert to Int32"));
+    }
 }

@@ -83,4 +83,122 @@ public sealed class LifecycleTests
         Assert.Empty(root.GetComponentsInChildren<SpriteRenderer>());
         Assert.Single(root.GetComponentsInChildren<SpriteRenderer>(true));
     }
+
+    /// <summary>Writes "name:Call" for each lifecycle call it receives.</summary>
+    private sealed class Probe : Behaviour
+    {
+        public static readonly List<string> Calls = new();
+        private void Note(string call) => Calls.Add($"{gameObject.name}:{call}");
+        protected override void Awake() => Note("Awake");
+        protected override void OnEnable() => Note("OnEnable");
+        protected override void Start() => Note("Start");
+        protected override void Update() => Note("Update");
+        protected override void OnDisable() => Note("OnDisable");
+        protected override void OnDestroy() => Note("OnDestroy");
+    }
+
+    private static (Runtime rt, TestContent content) Fresh()
+    {
+        Probe.Calls.Clear();
+        var content = new TestContent();
+        return (content.Runtime(), content);
+    }
+
+    private static SceneObject Add(Runtime rt, string name, bool active = true)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<Probe>();
+        o.SetActive(active);
+        return rt.Add(o);
+    }
+
+    [Fact]
+    public void Disabling_and_enabling_call_OnDisable_and_OnEnable_and_stop_the_frame_calls_but_creation_runs_once()
+    {
+        var (rt, content) = Fresh();
+        using var _ = content;
+        var o = Add(rt, "o");
+        rt.Step(0.02f);
+        o.GetComponent<Probe>()!.enabled = false;
+        rt.Step(0.02f);
+        o.GetComponent<Probe>()!.enabled = true;
+        o.SetActive(false);
+        rt.Step(0.02f);
+        o.SetActive(true);
+        rt.Step(0.02f);
+        Assert.Equal(new[]
+        {
+            "o:Awake", "o:OnEnable", "o:Start", "o:Update",
+            "o:OnDisable",
+            "o:OnEnable", "o:OnDisable",
+            "o:OnEnable", "o:Update",
+        }, Probe.Calls);
+    }
+
+    [Fact]
+    public void An_object_created_inactive_is_created_when_first_activated_and_starts_before_its_first_frame()
+    {
+        var (rt, content) = Fresh();
+        using var _ = content;
+        var o = Add(rt, "late", active: false);
+        rt.Step(0.02f);
+        Assert.Empty(Probe.Calls);
+        o.SetActive(true);
+        Assert.Equal(new[] { "late:Awake", "late:OnEnable" }, Probe.Calls);
+        rt.Step(0.02f);
+        Assert.Equal(new[] { "late:Awake", "late:OnEnable", "late:Start", "late:Update" }, Probe.Calls);
+    }
+
+    [Fact]
+    public void Destroying_an_inactive_object_calls_OnDestroy_only_on_behaviours_that_were_created()
+    {
+        var (rt, content) = Fresh();
+        using var _ = content;
+        var never = Add(rt, "never", active: false);
+        var once = Add(rt, "once");
+        rt.Step(0.02f);
+        once.SetActive(false);
+        Probe.Calls.Clear();
+        Behaviour.Destroy(never);
+        Behaviour.Destroy(once);
+        rt.Step(0.02f);
+        // An inactive object was disabled when it went inactive; destroying it only ends it.
+        Assert.Equal(new[] { "once:OnDestroy" }, Probe.Calls);
+        Assert.True(never.Missing() && once.Missing());
+    }
+
+    [Fact]
+    public void Objects_activated_later_take_their_first_frames_in_activation_order_not_creation_order()
+    {
+        var (rt, content) = Fresh();
+        using var _ = content;
+        var first = Add(rt, "first", active: false);
+        var second = Add(rt, "second", active: false);
+        Add(rt, "third");
+        rt.Step(0.02f);
+        second.SetActive(true);
+        first.SetActive(true);
+        Probe.Calls.Clear();
+        rt.Step(0.02f);
+        Assert.Equal(new[] { "second:Start", "first:Start", "third:Update", "second:Update", "first:Update" }, Probe.Calls);
+    }
+
+    [Fact]
+    public void A_thread_that_runs_no_runtime_gets_none_and_the_static_services_refuse()
+    {
+        using var content = new TestContent();
+        var rt = content.Runtime();
+        Assert.Same(rt, Runtime.Current);
+        Runtime? seen = rt;
+        Exception? refused = null;
+        var other = new Thread(() =>
+        {
+            seen = Runtime.Current;
+            try { _ = Time.time; } catch (InvalidOperationException e) { refused = e; }
+        });
+        other.Start();
+        other.Join();
+        Assert.Null(seen);
+        Assert.Equal("No runtime is running on this thread.", refused?.Message);
+    }
 }

@@ -69,6 +69,57 @@ public sealed class PhysicsQueryTests
         Assert.InRange(checkedHits, 500, int.MaxValue);
     }
 
+    [Fact]
+    public void Queries_between_steps_see_every_move_since_including_moves_of_parents()
+    {
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var rt = scene.Runtime;
+        var rng = new Rng(7);
+        scene.Random(rng, 400);
+        rt.Step(0.02f);
+        var w = rt.Physics;
+        var found = new List<Collider>();
+        var hits = new List<RaycastHit>();
+        var seen = new List<List<Collider>>();
+        var toggle = scene.Colliders[0];
+        for (var round = 0; round < 40; round++)
+        {
+            // Small nudges stay in their cells, long jumps leave them; parents carry their children.
+            foreach (var c in scene.Colliders)
+            {
+                var roll = rng.Range(0, 100);
+                var t = c.transform.Parent ?? c.transform;
+                if (roll < 6) t.Position += new Vector3(rng.Range(-8f, 8f), rng.Range(-8f, 8f), 0);
+                else if (roll < 9) t.Position += new Vector3(rng.Range(-900f, 900f), rng.Range(-600f, 600f), 0);
+                else if (roll < 10) t.LocalEulerAngles = new Vector3(0, 0, rng.Range(0f, 360f));
+            }
+            seen.Clear();
+            var probes = new List<(Vector2 at, float r, Vector2 dir)>();
+            for (var q = 0; q < 12; q++)
+            {
+                var at = new Vector2(rng.Range(-2800f, 2800f), rng.Range(-1400f, 1400f));
+                var probe = (at, rng.Range(1f, 300f), new Vector2(rng.Range(-1f, 1f), rng.Range(-1f, 1f)) + new Vector2(0.01f, 0));
+                probes.Add(probe);
+                w.OverlapCircleAll(probe.at, probe.Item2, ~0, found);
+                seen.Add(found.ToList());
+                w.RaycastAll(probe.at, probe.Item3, 3000f, ~0, hits);
+                seen.Add(hits.Select(h => h.collider!).ToList());
+            }
+            // Switching one collider off and on makes the world re-read everything: the truth.
+            toggle.enabled = false;
+            toggle.enabled = true;
+            for (var q = 0; q < probes.Count; q++)
+            {
+                var (at, r, dir) = probes[q];
+                var circle = Shape.Circle(at, r);
+                Assert.Equal(Expected(scene, ~0, c => c.WorldShape.Overlaps(circle)), seen[2 * q]);
+                w.RaycastAll(at, dir, 3000f, ~0, hits);
+                Assert.Equal(hits.Select(h => h.collider!), seen[2 * q + 1]);
+            }
+        }
+    }
+
     private static List<Collider> Expected(PhysicsTestScene scene, int mask, Func<Collider, bool> touches) =>
         scene.Colliders.Where(c => PhysicsTestScene.Live(c) && PhysicsTestScene.InMask(c, mask) && touches(c)).ToList();
 

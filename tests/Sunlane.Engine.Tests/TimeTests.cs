@@ -84,6 +84,29 @@ public sealed class TimeTests
         Assert.Contains(rt.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("NoSuchOperation"));
     }
 
+    private sealed class Failing : Behaviour
+    {
+        public int calls;
+        public void Boom() { calls++; throw new InvalidOperationException("boom"); }
+    }
+
+    [Fact]
+    public void An_operation_that_throws_is_logged_with_its_own_exception_and_called_again_next_time()
+    {
+        using var content = new TestContent();
+        var rt = content.Runtime();
+        var o = new SceneObject("o");
+        var f = o.AddComponent<Failing>();
+        rt.Add(o);
+        f.InvokeRepeating(nameof(Failing.Boom), 0f, 0.1f);
+        for (var i = 0; i < 15; i++) rt.Step(1f / 60f);
+        Assert.True(Messaging.Send(o, nameof(Failing.Boom)));
+        Assert.Equal(4, f.calls);
+        var errors = rt.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
+        Assert.Equal(3, errors.Count(e => e == "Delayed call Failing.Boom failed: boom"));
+        Assert.Equal("Failing.Boom on 'o' failed: InvalidOperationException: boom", errors[^1]);
+    }
+
     [Fact]
     public void Random_ranges_are_seeded_and_bounded()
     {

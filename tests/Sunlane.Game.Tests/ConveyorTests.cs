@@ -1,30 +1,27 @@
 using System.Numerics;
 using Sunlane.Engine;
-using Sunlane.Engine.Content;
-using Sunlane.Game.Tests.Battle;
+using Sunlane.Engine.Harness;
 
 namespace Sunlane.Game.Tests;
 
 /// <summary>The conveyor belt and its cards on the first conveyor level.</summary>
 public sealed class ConveyorTests
 {
-    private static readonly Lazy<ContentStore> Game = new(() => BattleFixture.Content());
+    private static GameWorld Level() => new("conveyor1");
 
-    private static BattleRun Level() => new(Game.Value, "conveyor1");
+    private static 卡牌[] Cards(GameWorld b) => b.Runtime.FindObjectsOfType<卡牌>().OrderBy(c => c.transform.Position.X).ToArray();
 
-    private static 卡牌[] Cards(BattleRun b) => b.Runtime.FindObjectsOfType<卡牌>().OrderBy(c => c.transform.Position.X).ToArray();
-
-    private static 传送带 Belt(BattleRun b) => b.Runtime.FindObjectOfType<传送带>()!;
+    private static 传送带 Belt(GameWorld b) => b.Runtime.FindObjectOfType<传送带>()!;
 
     /// <summary>A level whose first card has reached the belt's left end.</summary>
-    private static (BattleRun run, 卡牌 card) CardAtTheEnd()
+    private static (GameWorld run, 卡牌 card) CardAtTheEnd()
     {
         var b = Level();
-        Assert.True(b.Run.Until(() => Cards(b).FirstOrDefault() is { } c && c.transform.Position.X <= Belt(b).EndPosition.X, 40), "no card reached the end");
+        Assert.True(b.Until(() => Cards(b).FirstOrDefault() is { } c && c.transform.Position.X <= Belt(b).EndPosition.X, 40), "no card reached the end");
         return (b, Cards(b)[0]);
     }
 
-    private static void Press(BattleRun b, Vector3 at)
+    private static void Press(GameWorld b, Vector3 at)
     {
         b.Pointer.MoveWorld(at.X, at.Y);
         b.Frames(1);
@@ -32,13 +29,13 @@ public sealed class ConveyorTests
         b.Frames(1);
     }
 
-    private static void MoveTo(BattleRun b, float x, float y)
+    private static void MoveTo(GameWorld b, float x, float y)
     {
         b.Pointer.MoveWorld(x, y);
         b.Frames(1);
     }
 
-    private static void Release(BattleRun b)
+    private static void Release(GameWorld b)
     {
         b.Pointer.ReleasePrimary();
         b.Frames(1);
@@ -186,13 +183,27 @@ public sealed class ConveyorTests
     }
 
     [Fact]
+    public void A_card_without_its_plant_says_so_and_stays_on_the_belt()
+    {
+        var (b, card) = CardAtTheEnd();
+        card.子弹预制体 = null;
+        Press(b, card.transform.Position);
+        MoveTo(b, -380, 150);
+        Release(b);
+        Assert.False(card.IsDestroyed);
+        Assert.False(card.Dragging);
+        Assert.Null(b.Runtime.Find("FollowingCard"));
+        Assert.Contains(b.Errors(), e => e.Contains("no plant template"));
+    }
+
+    [Fact]
     public void Two_cards_can_be_dropped_on_the_same_grid_point()
     {
         var (b, first) = CardAtTheEnd();
         Press(b, first.transform.Position);
         MoveTo(b, -230, -210);
         Release(b);
-        Assert.True(b.Run.Until(() => Cards(b).FirstOrDefault() is { } c && c.transform.Position == Belt(b).EndPosition, 10));
+        Assert.True(b.Until(() => Cards(b).FirstOrDefault() is { } c && c.transform.Position == Belt(b).EndPosition, 10));
         var second = Cards(b)[0];
         Press(b, second.transform.Position);
         MoveTo(b, -230, -210);
@@ -207,10 +218,9 @@ public sealed class ConveyorTests
     [InlineData("conveyor2")]
     public void A_conveyor_level_has_the_belt_instead_of_the_card_bar_sun_counter_sky_sun_and_shovel(string scene)
     {
-        var content = GameContent.Open();
-        var run = new Sunlane.Engine.Harness.HarnessRun(content, new Sunlane.Engine.Harness.HarnessOptions { Scene = scene });
+        var run = new GameWorld(scene);
         run.Seconds(30);
-        Assert.True(content.Errors.Count == 0, string.Join("\n", content.Errors));
+        Assert.True(run.Store.Errors.Count == 0, string.Join("\n", run.Store.Errors));
         Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Null(run.Runtime.Find("CardBar"));
         Assert.Null(run.Runtime.Find("ShovelHolder"));
@@ -220,5 +230,51 @@ public sealed class ConveyorTests
         Assert.Single(run.Runtime.FindObjectsOfType<传送带>());
         Assert.NotEmpty(run.Runtime.FindObjectsOfType<卡牌>());
         Assert.NotNull(GameManager.Instance);
+    }
+
+    /// <summary>
+    /// The first conveyor level played by an input script as a player would: every 4 s from 31 s the
+    /// card at the left end is dragged to the next of its fifteen points. Then the trophy is tapped.
+    /// </summary>
+    [Fact]
+    public void A_scripted_defence_drags_the_dealt_cards_onto_the_lawn_and_the_level_runs_to_its_trophy_and_the_next()
+    {
+        float[] xs = { -230, -380, -530 }, ys = { 330, 150, -30, -210, -390 };
+        var probe = Level();
+        probe.Frames(1);
+        var end = Belt(probe).EndPosition;
+        var events = new List<string>();
+        var k = 0;
+        for (var t = 31.0; t < 300; t += 4, k++)
+        {
+            var (x, y) = (xs[k / 5 % 3], ys[k % 5]);
+            events.Add(FormattableString.Invariant($$"""{"time":{{t}},"action":"press","button":"primary","x":{{end.X}},"y":{{end.Y}},"space":"world"}"""));
+            events.Add(FormattableString.Invariant($$"""{"time":{{t + 0.1}},"action":"move","x":{{x}},"y":{{y}},"space":"world"}"""));
+            events.Add(FormattableString.Invariant($$"""{"time":{{t + 0.3}},"action":"release","button":"primary","space":"world"}"""));
+        }
+        var script = InputScript.Parse("{\"events\":[" + string.Join(",", events) + "]}", "conveyor defence");
+        var trace = TraceWriter.InMemory();
+        var w = new GameWorld("conveyor1", trace: trace, input: script);
+
+        Assert.True(w.Until(() => w.Runtime.FindObjectOfType<Jiangbei>() is not null, 400), "no trophy");
+        var lines = trace.Lines!;
+        var belt = w.Runtime.FindObjectOfType<传送带>()!;
+        var kinds = new[] { belt.cardPrefab1, belt.cardPrefab2, belt.cardPrefab3, belt.cardPrefab4, belt.cardPrefab6, belt.cardPrefab7 }
+            .Select(t => t!.name).ToArray(); // each card is named after the plant it plants
+        var planted = lines.Count(l => l.Contains("\"layer\":\"plant\"") && kinds.Any(n => l.Contains($"\"created\",\"name\":\"{n}\",")));
+        Assert.InRange(planted, 60, events.Count / 3); // nearly every drag finds a card waiting at the end
+        Assert.Contains(lines, l => l.Contains("\"created\",\"name\":\"PeaBullet"));
+        // Zombies fall to the plants before any mower has to start.
+        var firstMower = lines.FindIndex(l => l.Contains("\"clip\":\"lawnmower\""));
+        var firstFallen = lines.FindIndex(l => l.Contains("\"destroyed\",\"name\":\"zombie"));
+        Assert.True(firstFallen >= 0 && (firstMower < 0 || firstFallen < firstMower), "no zombie fell to the plants");
+        Assert.Equal(3, lines.Count(l => l.Contains("\"announcement\"")));
+        Assert.Empty(w.Errors());
+
+        w.Runtime.InputSource = w.Pointer;
+        w.Seconds(1);
+        var at = w.Runtime.FindObjectOfType<Jiangbei>()!.transform.Position;
+        w.PressAt(at.X, at.Y);
+        Assert.True(w.Until(() => w.Runtime.ActiveSceneName == "conveyor2", 10), "conveyor2 never loaded");
     }
 }

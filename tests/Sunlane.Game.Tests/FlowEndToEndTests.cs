@@ -23,7 +23,7 @@ public sealed class FlowEndToEndTests
         foreach (var part in JsonNode.Parse(File.ReadAllText(Path.Combine(root, "scenes", "flowtest", "level1-1.json")))!["include"]!.AsArray())
             if (!include.Any(i => i!.GetValue<string>() == part!.GetValue<string>())) include.Add(part!.GetValue<string>());
         level["include"] = include.DeepClone();
-        return FlowFixture.Content(("scenes/level1-1.json", level.ToJsonString()));
+        return GameWorld.Content(("scenes/level1-1.json", level.ToJsonString()));
     }
 
     private static HarnessRun Play(InputScript script, TraceWriter? trace = null)

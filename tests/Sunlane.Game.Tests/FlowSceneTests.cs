@@ -14,7 +14,7 @@ public sealed class FlowSceneTests
     [InlineData("level1-5", "测试关卡5", "level1-6")]
     [InlineData("level1-6", "测试关卡6", "conveyor1")]
     [InlineData("conveyor1", "ScheduledSpawner", "conveyor2")]
-    [InlineData("conveyor2", "ScheduledSpawner", "menu")]
+    [InlineData("conveyor2", "ScheduledSpawner", "boss")]
     public void A_level_gets_its_spawner_mowers_intro_hint_and_pause_and_its_trophy_names_the_next_scene(string level, string spawner, string next)
     {
         var content = GameContent.Open();

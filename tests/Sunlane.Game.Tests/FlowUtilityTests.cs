@@ -1,19 +1,18 @@
 using System.Numerics;
 using Sunlane.Engine;
-using Sunlane.Engine.Harness;
 
 namespace Sunlane.Game.Tests;
 
 public sealed class FlowUtilityTests
 {
-    private static HarnessRun Stage(string objects)
-        => FlowFixture.Run(FlowFixture.Content(FlowFixture.Scene("util", FlowFixture.Camera + objects)), "util");
+    private static GameWorld Stage(string objects)
+        => new GameWorld(GameWorld.Content(Probes.Scene("util", Probes.Camera + objects)), "util");
 
     [Fact]
     public void The_hint_shows_from_seven_and_a_half_to_twelve_seconds_and_is_rescaled_every_frame()
     {
         var run = Stage(""",{"name":"Hint","template":"level/hint"}""");
-        var hint = run.Runtime.Named("Hint")[0];
+        var hint = run.Named("Hint")[0];
         run.RunUntil(7.45);
         Assert.Equal(new Vector3(0, 0, 1), hint.transform.LocalScale);
         run.RunUntil(7.55);
@@ -31,7 +30,7 @@ public sealed class FlowUtilityTests
     public void A_hint_whose_frame_leaps_past_its_window_goes_without_showing()
     {
         var run = Stage(""",{"name":"Hint","template":"level/hint"}""");
-        var hint = run.Runtime.Named("Hint")[0];
+        var hint = run.Named("Hint")[0];
         run.RunUntil(7);
         Time.timeScale = 30;
         run.Runtime.Step(0.3f);
@@ -47,8 +46,8 @@ public sealed class FlowUtilityTests
             ,{"name":"Short","components":[{"type":"摧毁"}]}
             ,{"name":"Long","components":[{"type":"摧毁十五秒"}]}
             """);
-        var shortLived = run.Runtime.Named("Short")[0];
-        var longLived = run.Runtime.Named("Long")[0];
+        var shortLived = run.Named("Short")[0];
+        var longLived = run.Named("Long")[0];
         run.RunUntil(1);
         Time.timeScale = 0;
         run.Frames(300);

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Sunlane.Engine;
 using Sunlane.Engine.Content;
 using Sunlane.Engine.Harness;
@@ -8,7 +11,7 @@ namespace Sunlane.Game.Tests;
 /// <summary>
 /// The game tests' one world: a headless run of a real scene over the real content folder, with a
 /// pointer the test drives and hooks to place real plants and zombies. Tests vary content by laying
-/// files over the folder in memory (<see cref="Content"/>), never by copying it.
+/// files over the folder in memory (`Content`), never by copying it.
 /// </summary>
 public sealed class GameWorld
 {
@@ -30,32 +33,84 @@ public sealed class GameWorld
     };
 
     /// <summary>The game's content with files laid over it ("templates/x.json" → text; null hides a file).</summary>
-    public static ContentStore Content(params (string path, string? text)[] files)
+    public static ContentStore Content(params (string path, string? text)[] files) => Content(out _, files);
+
+    /// <summary>As the other overload, with the overlay to change files while the run goes on.</summary>
+    public static ContentStore Content(out Dictionary<string, string?> overlay, params (string path, string? text)[] files)
     {
-        var overlay = new Dictionary<string, string?>();
+        overlay = new Dictionary<string, string?>();
         foreach (var (path, text) in Always.Concat(files)) overlay[path] = text;
         return new ContentStore(Root, new[] { typeof(GameContent).Assembly, typeof(GameWorld).Assembly }, overlay);
     }
 
-    /// <summary>A scene file laid over the content: the shared lawn under <paramref name="name"/> with extra objects and settings.</summary>
+    /// <summary>
+    /// A scene file laid over the content: the shared lawn under <paramref name="name"/> with extra
+    /// objects and settings; under a level's name it keeps that level's card set.
+    /// </summary>
     public static (string path, string? text) Scene(string name, string objects = "", string set = "", string include = "\"" + Lawn + "\"")
-        => ($"scenes/{name}.json", "{\"include\":[" + include + "],\"objects\":[" + objects + "],\"set\":{" + set + "}}");
+    {
+        var cards = "";
+        var level = Path.Combine(Root, "scenes", name + ".json");
+        if (File.Exists(level) && JsonNode.Parse(File.ReadAllText(level), documentOptions: JsonOptions)!["set"]?["GameManager:GameManager"] is { } manager)
+            cards = "\"GameManager:GameManager\":" + manager.ToJsonString() + (set.Length > 0 ? "," : "");
+        return ($"scenes/{name}.json", "{\"include\":[" + include + "],\"objects\":[" + objects + "],\"set\":{" + cards + set + "}}");
+    }
+
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>A content file of the game, changed by <paramref name="edit"/>, to lay over it.</summary>
+    public static (string path, string? text) Edited(string path, Action<JsonNode> edit)
+    {
+        var node = JsonNode.Parse(File.ReadAllText(Path.Combine(Root, path)), documentOptions: JsonOptions)!;
+        edit(node);
+        return (path, node.ToJsonString());
+    }
+
+    /// <summary>The shared lawn without one of its root objects.</summary>
+    public static (string path, string? text) CoreWithout(string objectName)
+        => Edited("scenes/battle/core.json", n =>
+        {
+            var objects = n["objects"]!.AsArray();
+            objects.Remove(objects.Single(o => (string?)o!["name"] == objectName));
+        });
+
+    /// <summary>Sets a field as content would (tests vary what a template fixes).</summary>
+    public static void Set(object target, string field, object? value) => FieldOf(target.GetType(), field).SetValue(target, value);
+
+    public static T Get<T>(object target, string field) => (T)FieldOf(target.GetType(), field).GetValue(target)!;
+
+    private static FieldInfo FieldOf(Type type, string field)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var f = t.GetField(field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (f is not null) return f;
+        }
+        throw new MissingFieldException(type.Name, field);
+    }
 
     public GameWorld(string scene = Lawn, ulong seed = 1, ContentStore? content = null, TraceWriter? trace = null,
         float frameTime = Frame, InputScript? input = null)
     {
         Run = new HarnessRun(content ?? Content(), new HarnessOptions { Scene = scene, Seed = seed, Trace = trace, FrameTime = frameTime, Input = input });
-        Pointer = new Battle.TestPointer();
+        Pointer = new TestPointer();
         if (input is null) Runtime.InputSource = Pointer;
     }
 
+    /// <summary>A world over <paramref name="store"/> in <paramref name="sceneName"/>.</summary>
+    public GameWorld(ContentStore store, string sceneName, TraceWriter? trace = null, float frameTime = Frame)
+        : this(sceneName, content: store, trace: trace, frameTime: frameTime) { }
+
     public HarnessRun Run { get; }
     public Runtime Runtime => Run.Runtime;
+    public Runtime Rt => Run.Runtime;
     public ContentStore Store => Runtime.Content;
     /// <summary>Drives the pointer unless the world plays an input script.</summary>
-    public Battle.TestPointer Pointer { get; }
+    public TestPointer Pointer { get; }
     public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("the scene has no battle manager");
     public double Time => Runtime.Clock.Time;
+    public RecordingAudioOutput Audio => Run.Audio;
+    public HarnessOptions Options => Run.Options;
 
     // ------------------------------------------------------------ stepping
 
@@ -105,6 +160,35 @@ public sealed class GameWorld
     /// <summary>A real zombie from its template, its feet at (x, y).</summary>
     public zombiecontroller Zombie(string template = "zombies/zombie", float x = 0, float y = 0)
         => Spawn(template, x, y).GetComponent<zombiecontroller>() ?? throw new InvalidOperationException($"{template} has no zombiecontroller");
+
+    /// <summary>A projectile stand-in overlapping the zombie's body, so its contact arrives in the next physics step; the zombie's own rules do the rest.</summary>
+    public ShotContacts Bullet(zombiecontroller at, string tag, float damage, bool withBase = true)
+    {
+        var p = at.transform.Position;
+        var o = new SceneObject("pea") { tag = tag, layer = Runtime.Settings.LayerIndex("子弹") };
+        o.transform.Position = new Vector3(p.X - 6, p.Y + 100, 0);
+        o.AddComponent<CircleCollider>().isTrigger = true;
+        o.GetComponent<CircleCollider>()!.radius = 15;
+        o.AddComponent<Body>().bodyType = BodyType.Kinematic;
+        var recorder = o.AddComponent<ShotContacts>();
+        if (withBase) o.AddComponent<CountingBullet>().hitDamage = damage;
+        Runtime.Add(o);
+        return recorder;
+    }
+
+    /// <summary>A plant stand-in that logs the bites it takes, with the real plants' box.</summary>
+    public BittenPlant Plant(float x, float y, float hp)
+    {
+        var o = new SceneObject("plant") { tag = "plant", layer = Runtime.Settings.LayerIndex("plant") };
+        o.transform.Position = new Vector3(x, y, 0);
+        var box = o.AddComponent<BoxCollider>();
+        box.size = new Vector2(60, 120);
+        box.offset = new Vector2(0, 50);
+        var plant = o.AddComponent<BittenPlant>();
+        plant.SetHP(hp);
+        Runtime.Add(o);
+        return plant;
+    }
 
     /// <summary>Removes the level's wave spawners, so only the zombies the test sends come.</summary>
     public GameWorld WithoutWaves()
@@ -159,10 +243,19 @@ public sealed class GameWorld
 
     /// <summary>Live, active objects with this name.</summary>
     public SceneObject[] Named(string name) => Runtime.AllActiveObjects().Where(o => o.name == name && !o.IsDestroyed).ToArray();
+    /// <summary>Live root objects with this name, active or not.</summary>
+    public int Count(string rootName) => Runtime.Objects.Count(o => !o.IsDestroyed && o.name == rootName && o.transform.Parent is null);
+
     public SceneObject[] NamedIncludingInactive(string name) => Runtime.Objects.Where(o => !o.IsDestroyed && o.name == name).ToArray();
 
     public List<string> Errors() => Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
 
     /// <summary>Clip names played so far, in order.</summary>
     public List<string> Sounds => Run.Audio.Played.Select(p => p.clip).ToList();
+}
+
+/// <summary>Short reads the tests share.</summary>
+public static class WorldReads
+{
+    public static Vector3 P(this SceneObject o) => o.transform.Position;
 }

@@ -1,24 +1,22 @@
 using System.Numerics;
 using Sunlane.Engine;
-using Sunlane.Engine.Harness;
-using Sunlane.Game.Tests.Battle;
 
 namespace Sunlane.Game.Tests;
 
 /// <summary>The game's real menu scene.</summary>
 public sealed class MenuTests
 {
-    private readonly HarnessRun run;
+    private readonly GameWorld run;
     private readonly TestPointer pointer = new();
 
     public MenuTests()
     {
-        run = FlowFixture.Run(GameContent.Open(), "menu");
+        run = new GameWorld(GameContent.Open(), "menu");
         run.Runtime.InputSource = pointer;
         run.Frames(2);
     }
 
-    private SceneObject Obj(string name) => run.Runtime.Named(name)[0];
+    private SceneObject Obj(string name) => run.Named(name)[0];
     private Vector3 Camera => Obj("Main Camera").P();
 
     private void Press(string name, bool release = true)
@@ -42,12 +40,12 @@ public sealed class MenuTests
     [InlineData("Level1-6", "level1-6")]
     [InlineData("Conveyor1", "conveyor1")]
     [InlineData("Conveyor2", "conveyor2")]
+    [InlineData("Boss", "boss")]
     public void A_level_button_logs_once_and_loads_its_scene_a_tenth_of_a_second_later(string button, string scene)
     {
-        Press(button, release: false);
+        Press(button);
         var pressed = run.Runtime.Clock.Time;
         pointer.MoveWorld(-800, -400);
-        pointer.ReleasePrimary();
         run.RunUntil(pressed + 0.08);
         Assert.Equal("menu", run.Runtime.ActiveSceneName);
         run.RunUntil(pressed + 0.12);
@@ -85,7 +83,7 @@ public sealed class MenuTests
     [Fact]
     public void The_field_guide_button_pans_left_in_a_smooth_step_and_back_returns()
     {
-        Press("Shop", release: false);
+        Press("Shop");
         var xs = new List<float>();
         for (var i = 0; i < 80; i++) { run.Frames(1); xs.Add(Camera.X); }
         Assert.Equal(-1920f, Camera.X);
@@ -97,11 +95,64 @@ public sealed class MenuTests
         var caption = run.Runtime.FindObjectsOfType<WorldLabel>().First(l => l.target?.name == "Guide Zombie");
         Assert.InRange(caption.transform.Position.X, 960, 1920);
 
-        pointer.ReleasePrimary();
-        run.Frames(1);
         Press("Back");
         run.Frames(80);
         Assert.Equal(0f, Camera.X, 3);
+    }
+
+    [Fact]
+    public void Pans_end_on_their_mark_however_often_the_buttons_are_pressed_mid_pan()
+    {
+        Press("Shop");
+        run.Frames(20);
+        Press("Shop");
+        run.Frames(100);
+        Assert.Equal(-1920f, Camera.X);
+        Press("Back");
+        run.Frames(10);
+        Press("Back");
+        run.Frames(100);
+        Assert.Equal(0f, Camera.X);
+        // Turning back half-way also ends on a mark.
+        Press("Shop");
+        run.Frames(30);
+        Press("Back");
+        run.Frames(100);
+        Assert.Equal(0f, Camera.X);
+    }
+
+    [Theory]
+    [InlineData("Exit")]
+    [InlineData("Level1-1")]
+    [InlineData("Shop")]
+    public void A_press_dragged_off_a_menu_button_does_nothing(string button)
+    {
+        Press(button, release: false);
+        pointer.MoveWorld(-900, -500);
+        run.Frames(1);
+        pointer.ReleasePrimary();
+        run.Frames(100);
+        Assert.False(run.Runtime.QuitRequested);
+        Assert.Equal("menu", run.Runtime.ActiveSceneName);
+        Assert.Equal(0f, Camera.X);
+    }
+
+    [Fact]
+    public void The_field_guides_zombie_page_lies_one_screen_past_the_plants_and_shows_every_special_kind()
+    {
+        Press("Shop");
+        run.Frames(80);
+        Press("Zombies");
+        run.Frames(80);
+        Assert.Equal(-3840f, Camera.X, 3);
+        var shown = run.Runtime.FindObjectsOfType<WorldLabel>()
+            .Where(l => l.target is not null && l.transform.Position.X is > 0 and < 1920 && l.transform.Position.Y is > 0 and < 1080)
+            .Select(l => l.target!.name).Distinct().Count(n => n.StartsWith("Guide ", StringComparison.Ordinal));
+        Assert.Equal(15, shown);
+        Press("Zombie Guide Back");
+        run.Frames(80);
+        Assert.Equal(-1920f, Camera.X, 3);
+        Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -120,16 +171,18 @@ public sealed class MenuTests
     [Fact]
     public void A_shop_button_with_no_distance_leaves_the_camera_where_it_is()
     {
-        var content = FlowFixture.Content(FlowFixture.Scene("still", FlowFixture.Camera + """
+        var content = GameWorld.Content(Probes.Scene("still", Probes.Camera + """
             ,{"name":"Shop","components":[{"type":"SpriteRenderer","sprite":"menu/button"},{"type":"BoxCollider","size":[320,110]},{"type":"level商店"}]}
             """));
-        var still = FlowFixture.Run(content, "still");
+        var still = new GameWorld(content, "still");
         var p = new TestPointer();
         still.Runtime.InputSource = p;
         still.Frames(1);
         p.MoveWorld(0, 0);
         p.PressPrimary();
+        still.Frames(1);
+        p.ReleasePrimary();
         still.Frames(100);
-        Assert.Equal(Vector3.Zero, still.Runtime.Named("Main Camera")[0].P());
+        Assert.Equal(Vector3.Zero, still.Named("Main Camera")[0].P());
     }
 }

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Sunlane.Engine;
-using Sunlane.Engine.Harness;
 
 namespace Sunlane.Game.Tests;
 
-/// <summary>The level's real mower template against zombie stand-ins with the real zombies' box.</summary>
+/// <summary>The level's real mower template against real zombies, and stand-ins with their box where only the box matters.</summary>
 public sealed class MowerTests
 {
     private const float Lane = 0f;
@@ -12,13 +11,13 @@ public sealed class MowerTests
     // The real zombies' box: 80 × 210, centred 6 behind and 115 above the feet.
     private const string ZombieBox = """{"type":"BoxCollider","size":[80,210],"offset":[-6,115],"isTrigger":true},{"type":"Body","bodyType":"Kinematic","gravityScale":0}""";
 
-    private static HarnessRun Lawn(string objects)
+    private static GameWorld Lawn(string objects)
     {
-        var content = FlowFixture.Content(
-            ("templates/fixtures/walker.json", "{\"name\":\"walker\",\"tag\":\"zombie\",\"layer\":\"zombie\",\"components\":[" + ZombieBox + ",{\"type\":\"HitRecorder\"}]}"),
-            FlowFixture.Scene("mow", FlowFixture.Camera + "," + FlowFixture.Sounds
+        var content = GameWorld.Content(
+            ("templates/fixtures/walker.json", "{\"name\":\"walker\",\"tag\":\"zombie\",\"layer\":\"zombie\",\"components\":[" + ZombieBox + "]}"),
+            Probes.Scene("mow", Probes.Camera + "," + Probes.Sounds
                 + $$""",{"name":"Mower","template":"level/mower","position":[{{MowerX}},{{Lane + 60}}]}""" + objects));
-        return FlowFixture.Run(content, "mow");
+        return new GameWorld(content, "mow");
     }
 
     private static string Walker(string name, float x, float y, string tag = "zombie")
@@ -47,7 +46,7 @@ public sealed class MowerTests
         var run = Lawn(Walker("decoy", MowerX + 60, Lane, tag: "Untagged") + Walker("z", MowerX + 120, Lane));
         run.Frames(5);
         Assert.False(run.Runtime.FindObjectOfType<PushCart>()!.HasDetectedZombie);
-        run.Runtime.Named("decoy")[0].transform.Position = new Vector3(MowerX - 500, Lane, 0);
+        run.Named("decoy")[0].transform.Position = new Vector3(MowerX - 500, Lane, 0);
         run.Frames(1);
         Assert.True(run.Runtime.FindObjectOfType<PushCart>()!.HasDetectedZombie);
     }
@@ -55,8 +54,11 @@ public sealed class MowerTests
     [Fact]
     public void It_starts_with_one_sound_moves_from_the_next_frame_sweeps_the_lane_and_leaves_past_the_edge()
     {
-        var run = Lawn(Walker("near", MowerX + 120, Lane) + Walker("far", 400, Lane) + Walker("above", 0, Lane + 180));
-        var mowerObj = run.Runtime.Named("Mower")[0];
+        var run = Lawn("");
+        var near = run.Zombie("zombies/zombie", MowerX + 120, Lane);
+        var far = run.Zombie("zombies/zombie", 400, Lane);
+        var above = run.Zombie("zombies/zombie", 0, Lane + 180);
+        var mowerObj = run.Named("Mower")[0];
         var mower = mowerObj.GetComponent<PushCart>()!;
         var anim = mowerObj.GetComponent<Animator>()!;
         run.Frames(1);
@@ -69,11 +71,10 @@ public sealed class MowerTests
         Assert.True(run.Until(() => mowerObj.IsDestroyed, 60));
         Assert.InRange(mowerObj.P().X, 1050f, 1050f + mower.movementSpeed / 60f);
         Assert.Equal(1, run.Audio.Played.Count(p => p.clip == "lawnmower"));
-        var near = run.Runtime.Named("near")[0].GetComponent<HitRecorder>()!;
-        var far = run.Runtime.Named("far")[0].GetComponent<HitRecorder>()!;
-        Assert.Equal((1, 10000f), (near.Hits, near.Damage));
-        Assert.Equal(1, far.Hits);
-        Assert.Equal(0, run.Runtime.Named("above")[0].GetComponent<HitRecorder>()!.Hits);
+        // Each zombie of its lane takes the mower's 10000 once, by the real zombie's rules; the lane above none.
+        Assert.Equal(200 - 10000, near.totalHP);
+        Assert.Equal(200 - 10000, far.totalHP);
+        Assert.Equal(200, above.totalHP);
         Assert.Equal("run", anim.CurrentStateName);
     }
 
@@ -82,8 +83,8 @@ public sealed class MowerTests
     {
         var run = Lawn(Walker("z", MowerX + 120, Lane)
             + """,{"name":"Stray","template":"level/mower","position":[1100,420]}""");
-        var mowerObj = run.Runtime.Named("Mower")[0];
-        var stray = run.Runtime.Named("Stray")[0];
+        var mowerObj = run.Named("Mower")[0];
+        var stray = run.Named("Stray")[0];
         run.Frames(1);
         Assert.True(stray.IsDestroyed);
         run.Frames(30);

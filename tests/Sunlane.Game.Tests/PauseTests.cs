@@ -1,21 +1,19 @@
 using Sunlane.Engine;
 using Sunlane.Engine.Content;
-using Sunlane.Engine.Harness;
-using Sunlane.Game.Tests.Battle;
 
 namespace Sunlane.Game.Tests;
 
 public sealed class PauseTests
 {
-    private static (HarnessRun, TestPointer) Level(ContentStore content, string scene)
+    private static (GameWorld, TestPointer) Level(ContentStore content, string scene)
     {
-        var run = FlowFixture.Run(content, scene);
+        var run = new GameWorld(content, scene);
         var pointer = new TestPointer();
         run.Runtime.InputSource = pointer;
         return (run, pointer);
     }
 
-    private static void TapAt(HarnessRun run, TestPointer pointer, float x, float y)
+    private static void TapAt(GameWorld run, TestPointer pointer, float x, float y)
     {
         pointer.MoveWorld(x, y);
         pointer.PressPrimary();
@@ -27,7 +25,7 @@ public sealed class PauseTests
     /// <summary>The button's place on the screen (it is a screen-space element).</summary>
     private static readonly System.Numerics.Vector3 Button = new(1848, 72, 0);
 
-    private static void Tap(HarnessRun run, TestPointer pointer, bool secondary = false)
+    private static void Tap(GameWorld run, TestPointer pointer, bool secondary = false)
     {
         pointer.MoveScreen(Button);
         if (secondary) pointer.PressSecondary(); else pointer.PressPrimary();
@@ -39,7 +37,7 @@ public sealed class PauseTests
     [Fact]
     public void The_button_freezes_the_level_and_a_second_tap_resumes_it_at_scale_one()
     {
-        var (run, pointer) = Level(FlowFixture.Content(), "flowtest/level1-1");
+        var (run, pointer) = Level(GameWorld.Content(), "flowtest/level1-1");
         var panel = run.Runtime.Objects.Single(o => o.name == "PausedPanel");
         run.RunUntil(10);
         Tap(run, pointer, secondary: true);
@@ -51,14 +49,14 @@ public sealed class PauseTests
         var frozenAt = run.Runtime.Clock.Time;
         run.Seconds(30);
         Assert.Equal(frozenAt, run.Runtime.Clock.Time);
-        Assert.Empty(run.Runtime.Named("SpawnPoint1"));
+        Assert.Empty(run.Named("SpawnPoint1"));
 
         Time.timeScale = 0.25f;
         Tap(run, pointer);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(panel.ActiveInHierarchy);
         run.RunUntil(15.1);
-        Assert.NotEmpty(run.Runtime.Named("SpawnPoint1"));
+        Assert.NotEmpty(run.Named("SpawnPoint1"));
 
         // The panel says "click to resume": while it shows, a tap on it resumes too.
         Tap(run, pointer);
@@ -72,7 +70,7 @@ public sealed class PauseTests
     [Fact]
     public void A_ui_element_drawn_over_the_button_keeps_the_tap_from_it()
     {
-        var content = FlowFixture.Content(FlowFixture.Scene("cover", FlowFixture.Camera + """
+        var content = GameWorld.Content(Probes.Scene("cover", Probes.Camera + """
             ,{"name":"PauseButton","template":"level/pause_button"}
             ,{"name":"Cover","position":[1848,72],"components":[{"type":"Canvas","sortOrder":90},{"type":"UIRect","size":[200,200]},{"type":"Image","sprite":"ui/white"}]}
             """));
@@ -80,7 +78,7 @@ public sealed class PauseTests
         run.Frames(2);
         Tap(run, pointer);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(run.Runtime.Named("PauseButton")[0].GetComponent<暂停游戏>()!.IsPaused);
+        Assert.False(run.Named("PauseButton")[0].GetComponent<暂停游戏>()!.IsPaused);
     }
 
     /// <summary>
@@ -90,7 +88,7 @@ public sealed class PauseTests
     [Fact]
     public void Presses_on_the_pause_control_buy_and_dig_nothing()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.CoreWithout("SkySunManager")), "level1-1");
+        var b = new GameWorld(GameWorld.Content(GameWorld.CoreWithout("SkySunManager")), "level1-1");
         b.RunUntil(10.1);
         var card = b.Cards.Single();
         b.Click(card.gameObject);

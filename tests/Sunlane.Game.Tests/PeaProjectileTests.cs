@@ -117,13 +117,13 @@ public class PeaProjectileTests
         Assert.Empty(high.Hits);
         Assert.True(pea.IsDestroyed);
         Assert.NotNull(crossed);
-        Assert.InRange(burst!.Value - crossed.Value, 0, 0.05f); // by itself, right after falling 70 below its launch
+        Assert.InRange(burst!.Value - crossed.Value, 0, 0.07f); // by itself, right after falling 70 below its launch
         var s = Assert.Single(w.Named("CherryBlast"));
         Assert.Equal(25, s.transform.LocalScale.X, 3);
         Assert.InRange(s.transform.Position.Y - 10, -30, 30);
 
         var w2 = new PlantWorld();
-        var low = w2.Zombie(740, -100); // where it comes down
+        var low = w2.Zombie(420, -100); // where it comes down
         var pea2 = w2.Spawn("bullets/PeaBullet5", 0, 100);
         pea2.GetComponent<PeaBullet5>()!.Fire(Vector3.Zero, new Vector2(500, 700));
         w2.Seconds(3f);

@@ -44,7 +44,7 @@ public sealed class PlantCardsTests
     private static List<string> Errors(HarnessRun run)
         => run.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
 
-    private static float HP(SceneObject plant) => PlantWorld.Get<float>(plant.GetComponent<plantbase>()!, "totalHP");
+    private static float HP(SceneObject plant) => GameWorld.Get<float>(plant.GetComponent<plantbase>()!, "totalHP");
 
     [Fact]
     public void Each_card_places_its_plant_and_a_peashooter_in_a_pot_stands_raised_inside_the_pumpkin()

@@ -18,7 +18,7 @@ public sealed class PlantDreamTests
         var shell = w.Spawn("plants/南瓜1", -380, -30);
         var pumpkin = shell.GetComponent<樱桃南瓜>()!;
         w.Frames(1);
-        PlantWorld.Set(pumpkin, "totalHP", hp);
+        GameWorld.Set(pumpkin, "totalHP", hp);
         if (explosion) pumpkin.BOMB(); else pumpkin.BeAttack(loss);
         w.Frames(1);
         if (picture is null) { Assert.True(shell.Missing()); return; }
@@ -92,6 +92,9 @@ public sealed class PlantDreamTests
         Assert.InRange(suns[1], 30, 30.1f);
         Assert.InRange(suns[2], 55, 55.1f);
         Assert.InRange(peak, 0.95f, 1f);
-        Assert.Same(flower.transform, seen.First().transform.Parent);
+        var first = seen.First();
+        Assert.Same(flower.transform, first.transform.Parent);
+        // Shrunk to 0.05 of the template's scale: the size of a plain sun on the lawn.
+        Assert.Equal(1f, first.transform.LossyScale.X, 3);
     }
 }

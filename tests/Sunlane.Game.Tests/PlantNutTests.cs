@@ -73,7 +73,7 @@ public class PlantNutTests
         var far = Walker(w, -119, 0); // its box spans x -149..-89: 81 from the nut's foot
         var other = w.Zombie(-200, 0, hp: 200); // not an ordinary zombie
         w.Frames(1);
-        var hp = PlantWorld.Get<float>(nut.GetComponent<坚果>()!, "totalHP");
+        var hp = GameWorld.Get<float>(nut.GetComponent<坚果>()!, "totalHP");
 
         nut.GetComponent<坚果>()!.BeAttack(100);
 
@@ -81,7 +81,7 @@ public class PlantNutTests
         Assert.Equal(180, twoColliders.totalHP);
         Assert.Equal(200, far.totalHP);
         Assert.Equal(200, other.totalHP);
-        Assert.Equal(hp - 100, PlantWorld.Get<float>(nut.GetComponent<坚果>()!, "totalHP"));
+        Assert.Equal(hp - 100, GameWorld.Get<float>(nut.GetComponent<坚果>()!, "totalHP"));
     }
 
     [Fact]
@@ -131,18 +131,18 @@ public class PlantNutTests
             var shot = Assert.Single(fired);
             Assert.Equal(new Vector3(-380 + 62, 90, 0), shot.transform.Position);
             kinds.Add(shot.name);
-            PlantWorld.Set(plant, "canAttack", true);
+            GameWorld.Set(plant, "canAttack", true);
         }
         Assert.Equal(new[] { "PeaBullet2", "PeaBullet3", "PeaBullet7" }, kinds.Distinct().Order());
         Assert.Equal(30, w.Sounds().Count(s => s == "throw1"));
 
-        PlantWorld.Set(plant, "PeaBulletPrefabs", new List<Template> { w.Template("bullets/PeaBullet7") });
+        GameWorld.Set(plant, "PeaBulletPrefabs", new List<Template> { w.Template("bullets/PeaBullet7") });
         for (var i = 0; i < 5; i++)
         {
             var before = w.Named("PeaBullet7").Count;
             plant.Attack();
             Assert.Equal(before + 1, w.Named("PeaBullet7").Count);
-            PlantWorld.Set(plant, "canAttack", true);
+            GameWorld.Set(plant, "canAttack", true);
         }
     }
 

@@ -57,7 +57,7 @@ public class PlantShapeTests
     {
         var w = new PlantWorld().WithSounds();
         var (_, shooter, anim) = Peashooter(w);
-        PlantWorld.Set(shooter, "yAttackOffset", 150f);
+        GameWorld.Set(shooter, "yAttackOffset", 150f);
         w.Zombie(300, 140); // its box spans y 90..280: above the plant's own ray at y 0
         w.Frames(2);
         Assert.True(anim.GetBool("IsAttack"));
@@ -173,7 +173,7 @@ public class PlantShapeTests
         var colours = twice.GetComponentsInChildren<SpriteRenderer>().Select(s => (s, s.color)).ToList();
         var a = twice.GetComponent<plantbase>()!;
         var b = once.GetComponent<plantbase>()!;
-        var hp = PlantWorld.Get<float>(a, "totalHP");
+        var hp = GameWorld.Get<float>(a, "totalHP");
 
         a.BeAttack(50);
         b.BeAttack(50);
@@ -190,7 +190,7 @@ public class PlantShapeTests
         Assert.True(w.Until(() => !Flashing(b), 1f));
         Assert.False(Flashing(a)); // the second bite did not restart it
         foreach (var (s, c) in colours) Assert.Equal(c, s.color);
-        Assert.Equal(hp - 100, PlantWorld.Get<float>(a, "totalHP"));
+        Assert.Equal(hp - 100, GameWorld.Get<float>(a, "totalHP"));
 
         a.BeAttack(1); // once over, the next bite flashes again
         Assert.True(Flashing(a));

@@ -151,10 +151,9 @@ internal sealed class PlantWorld
         return root;
     }
 
-    private static readonly (string path, string text)[] Fixtures =
+    private static readonly (string path, string? text)[] Fixtures =
     {
         ("test/marker", """{ "name": "Marker" }"""),
-        ("test/cherry_pumpkin", """{ "name": "CherryPumpkin", "tag": "樱桃南瓜", "layer": "plant", "components": [{ "type": "BoxCollider", "isTrigger": true, "size": [100, 100] }, { "type": "PumpkinFixture" }] }"""),
     };
 }
 
@@ -183,11 +182,4 @@ internal sealed class PlantFixtureZombie : zombiebase
         Hits.Add(other.gameObject.name);
         HitAt.Add(other.transform.Position);
     }
-}
-
-/// <summary>Stands in for the cherry pumpkin plant: counts the blasts it takes.</summary>
-internal sealed class PumpkinFixture : Behaviour
-{
-    public int bombs;
-    public void BOMB() => bombs++;
 }

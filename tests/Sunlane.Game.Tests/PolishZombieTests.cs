@@ -5,14 +5,14 @@ namespace Sunlane.Game.Tests;
 /// <summary>What the player sees of the pieces a zombie sheds: drawn with their zombie, never left behind.</summary>
 public sealed class PolishZombieTests
 {
-    private static void Hit(ZombieWorld w, zombiecontroller z, string tag, float damage)
+    private static void Hit(GameWorld w, zombiecontroller z, string tag, float damage)
     {
         var pea = w.Bullet(z, tag, damage);
         Assert.True(w.Until(() => pea.contacts.Count > 0, 0.2), "the projectile never touched the zombie");
         Behaviour.Destroy(pea.gameObject);
     }
 
-    private static SceneObject Piece(ZombieWorld w, string name)
+    private static SceneObject Piece(GameWorld w, string name)
         => Assert.Single(w.Rt.Objects, o => !o.IsDestroyed && o.name == name && o.transform.Parent is null);
 
     [Theory]
@@ -22,14 +22,14 @@ public sealed class PolishZombieTests
     [InlineData("zombies/zombie", "bullet3", 250, "zombie_ash")]
     public void A_shed_piece_draws_in_its_zombies_lane_layer_and_order_in_front_of_it(string template, string tag, float damage, string piece)
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie(template, 300, -180);
         // As the wave spawner sorts a zombie of the fourth lane, its seventh.
         WaveSpawner.SetSortingLayerAndOrderRecursively(z.gameObject, "zombie4", 7);
-        w.Step();
+        w.Frames(1);
         var body = z.transform.Find("身体")!.sceneObject.GetComponent<SpriteRenderer>()!.sprite!.Path;
         Hit(w, z, tag, damage);
-        w.Step();
+        w.Frames(1);
 
         var shed = Piece(w, piece);
         var sprites = shed.GetComponentsInChildren<SpriteRenderer>(true);
@@ -48,9 +48,9 @@ public sealed class PolishZombieTests
     [InlineData("zombies/zombie_cone", 320, "zombie_cone_hat")]
     public void A_piece_whose_zombie_went_first_is_still_cleared_within_two_seconds(string template, float damage, string piece)
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie(template, 300, 0);
-        w.Step();
+        w.Frames(1);
         Hit(w, z, "bullet", damage);
         Piece(w, piece);
         Behaviour.Destroy(z.gameObject);   // a mower, a blast: the zombie's own one-second removal never runs

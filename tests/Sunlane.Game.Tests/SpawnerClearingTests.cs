@@ -10,32 +10,32 @@ public sealed class SpawnerClearingTests
     {
         // Zombies carry a small circle at their feet: at the middle spawn point it touches the
         // radius-1000 circle, at the others (about 1016 and 1063 away) it does not.
-        var content = FlowFixture.Content(
-            FlowFixture.ProbeZombie("zombie", ",{\"type\":\"CircleCollider\",\"radius\":5,\"isTrigger\":true}"),
-            FlowFixture.ProbeBanner("trophy"),
-            FlowFixture.Scene("clear", FlowFixture.Camera + """
+        var content = GameWorld.Content(
+            Probes.Zombie("zombie", ",{\"type\":\"CircleCollider\",\"radius\":5,\"isTrigger\":true}"),
+            Probes.Banner("trophy"),
+            Probes.Scene("clear", Probes.Camera + """
                 ,{"name":"Hedge","layer":"plant","components":[{"type":"CircleCollider","radius":300}]}
                 ,{"name":"Spawner","components":[{"type":"测试关卡1","zombiePrefabs":["fixtures/zombie"],"trophyPrefab1":"fixtures/trophy",
                   "schedule":{"windows":[{"from":50,"to":100,"interval":1}],"end":100}}]}
                 """));
-        var run = FlowFixture.Run(content, "clear", frameTime: 1f / 30f);
+        var run = new GameWorld(content, "clear", frameTime: 1f / 30f);
         var spawner = run.Runtime.FindObjectOfType<WaveSpawner>()!;
         run.RunUntil(15 + 100 + 5);
 
-        var middle = run.Runtime.Named("zombie").Where(z => z.P().Y == 0).ToArray();
+        var middle = run.Named("zombie").Where(z => z.P().Y == 0).ToArray();
         Assert.NotEmpty(middle);
         Assert.True(spawner.CheckForZombies());
-        Assert.Empty(run.Runtime.Named("trophy"));
+        Assert.Empty(run.Named("trophy"));
 
         // The middle lane walks off past the far edge; the outer lanes stay where they entered.
         foreach (var z in middle) z.transform.Position = new Vector3(-1010, 0, 0);
         var cleared = run.Runtime.Clock.Time;
-        Assert.True(run.Until(() => run.Runtime.Named("trophy").Length > 0, 3));
+        Assert.True(run.Until(() => run.Named("trophy").Length > 0, 3));
         Assert.InRange(run.Runtime.Clock.Time - cleared, 0, 1 + 2.0 / 30);
-        Assert.NotEmpty(run.Runtime.Named("zombie"));
+        Assert.NotEmpty(run.Named("zombie"));
         run.Frames(90);
-        Assert.Single(run.Runtime.Named("trophy"));
-        Assert.Equal(Vector3.Zero, run.Runtime.Named("trophy")[0].P());
+        Assert.Single(run.Named("trophy"));
+        Assert.Equal(Vector3.Zero, run.Named("trophy")[0].P());
     }
 
     [Fact]

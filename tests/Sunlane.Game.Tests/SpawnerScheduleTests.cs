@@ -36,18 +36,18 @@ public sealed class SpawnerScheduleTests
         var lineUp = level == 6
             ? "\"zombiePrefabs1\":[\"fixtures/zombie\"],\"zombiePrefabs2\":[\"fixtures/cone\"]"
             : "\"zombiePrefabs\":[\"fixtures/zombie\"]";
-        var content = FlowFixture.Content(
-            FlowFixture.ProbeZombie("zombie"), FlowFixture.ProbeZombie("cone"),
-            FlowFixture.ProbeBanner("wave"), FlowFixture.ProbeBanner("final"), FlowFixture.ProbeBanner("trophy"),
-            ("scenes/spawn.json", "{\"include\":[\"flow/level1-" + level + "\"],\"objects\":[" + FlowFixture.Camera + "],"
+        var content = GameWorld.Content(
+            Probes.Zombie("zombie"), Probes.Zombie("cone"),
+            Probes.Banner("wave"), Probes.Banner("final"), Probes.Banner("trophy"),
+            ("scenes/spawn.json", "{\"include\":[\"flow/level1-" + level + "\"],\"objects\":[" + Probes.Camera + "],"
                 + "\"set\":{\"WaveSpawner:测试关卡" + level + "\":{" + lineUp
                 + ",\"trophyPrefab1\":\"fixtures/trophy\",\"trophyPrefab2\":\"fixtures/wave\",\"trophyPrefab3\":\"fixtures/final\"}}}"));
-        var run = FlowFixture.Run(content, "spawn", frameTime: 1f / 30f);
+        var run = new GameWorld(content, "spawn", frameTime: 1f / 30f);
         var spawner = run.Runtime.FindObjectOfType<WaveSpawner>()!;
 
         run.RunUntil(14.9);
         Assert.Empty(spawner.SpawnPoints);
-        Assert.True(run.Until(() => run.Runtime.Named("trophy").Length > 0, 260), "no trophy");
+        Assert.True(run.Until(() => run.Named("trophy").Length > 0, 260), "no trophy");
         run.Frames(90);
 
         var probes = run.Runtime.FindObjectsOfType<SpawnProbe>().OrderBy(p => p.Order).ToList();

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Sunlane.Engine;
-using Sunlane.Engine.Harness;
-using Sunlane.Game.Tests.Battle;
 
 namespace Sunlane.Game.Tests;
 
@@ -9,20 +7,20 @@ public sealed class TrophyTests
 {
     private const float Dark = 50f / 255f;
 
-    private static (HarnessRun run, TestPointer pointer, SceneObject trophy) Stage(string before = "")
+    private static (GameWorld run, TestPointer pointer, SceneObject trophy) Stage(string before = "")
     {
-        var content = FlowFixture.Content(
-            FlowFixture.Scene("next", FlowFixture.Camera),
-            FlowFixture.Scene("win", FlowFixture.Camera + "," + FlowFixture.Sounds + before + """
+        var content = GameWorld.Content(
+            Probes.Scene("next", Probes.Camera),
+            Probes.Scene("win", Probes.Camera + "," + Probes.Sounds + before + """
                 ,{"name":"Trophy","template":"level/trophy","position":[0,200],"set":{":Jiangbei":{"levelToLoad":"next"}}}
                 """));
-        var run = FlowFixture.Run(content, "win");
+        var run = new GameWorld(content, "win");
         var pointer = new TestPointer();
         run.Runtime.InputSource = pointer;
-        return (run, pointer, run.Runtime.Named("Trophy")[0]);
+        return (run, pointer, run.Named("Trophy")[0]);
     }
 
-    private static void Tap(HarnessRun run, TestPointer pointer, Vector3 at)
+    private static void Tap(GameWorld run, TestPointer pointer, Vector3 at)
     {
         pointer.MoveWorld(at.X, at.Y);
         pointer.PressPrimary();
@@ -31,7 +29,7 @@ public sealed class TrophyTests
         run.Frames(1);
     }
 
-    private static int WinSounds(HarnessRun run) => run.Audio.Played.Count(p => p.clip == "win");
+    private static int WinSounds(GameWorld run) => run.Audio.Played.Count(p => p.clip == "win");
 
     [Fact]
     public void It_hops_once_to_one_side_and_blinks_in_ten_steps_each_way()
@@ -102,9 +100,9 @@ public sealed class TrophyTests
         Tap(run, pointer, Vector3.Zero);
         Assert.Equal(1, WinSounds(run));
         run.RunUntil(tapped + 3.45);
-        Assert.Empty(run.Runtime.Named("white"));
+        Assert.Empty(run.Named("white"));
         run.RunUntil(tapped + 3.55);
-        Assert.Single(run.Runtime.Named("white"));
+        Assert.Single(run.Named("white"));
         run.RunUntil(tapped + 5.45);
         Assert.Equal("win", run.Runtime.ActiveSceneName);
         run.RunUntil(tapped + 5.55);
@@ -130,13 +128,13 @@ public sealed class TrophyTests
     [Fact]
     public void White_fades_in_over_two_seconds_and_the_opening_white_fades_out_smoothly_over_four()
     {
-        var content = FlowFixture.Content(FlowFixture.Scene("fade", FlowFixture.Camera + """
+        var content = GameWorld.Content(Probes.Scene("fade", Probes.Camera + """
             ,{"name":"Opening","template":"level/white_in","set":{":White":{"audioClip":"ambience"}}}
             """));
-        var run = FlowFixture.Run(content, "fade", frameTime: 0.05f);
+        var run = new GameWorld(content, "fade", frameTime: 0.05f);
         var cover = run.Runtime.Instantiate(content.LoadTemplate("level/white")!, Vector3.Zero, Vector3.Zero);
         var sprite = cover.GetComponent<SpriteRenderer>()!;
-        var image = run.Runtime.Named("Opening")[0].GetComponent<Image>()!;
+        var image = run.Named("Opening")[0].GetComponent<Image>()!;
         run.Frames(1);
         Assert.Equal(0.05f / 2f, sprite.color.a, 4);
 
@@ -152,6 +150,6 @@ public sealed class TrophyTests
         Assert.Equal(0f, image.color.a);
         Assert.Equal((1f, 1f, 1f), (image.color.r, image.color.g, image.color.b));
         Assert.Contains(run.Audio.Played, p => p.clip == "ambience" && p.loop);
-        Assert.False(run.Runtime.Named("Opening")[0].IsDestroyed);
+        Assert.False(run.Named("Opening")[0].IsDestroyed);
     }
 }

@@ -19,11 +19,11 @@ public sealed class Zombie8Tests
         box.offset = new Vector2(0, 45);
         o.AddComponent<Animator>();
         var z = o.AddComponent<zombie8>();
-        PlantWorld.Set(z, "_totalHP", (int)hp);
-        PlantWorld.Set(z, "prefab", w.Template("test/marker"));
-        PlantWorld.Set(z, "afterHitPrefab", w.Template("test/marker"));
+        GameWorld.Set(z, "_totalHP", (int)hp);
+        GameWorld.Set(z, "prefab", w.Template("test/marker"));
+        GameWorld.Set(z, "afterHitPrefab", w.Template("test/marker"));
         z.stepSpeed = 60;
-        PlantWorld.Set(z, "stepTime", 0.8f);
+        GameWorld.Set(z, "stepTime", 0.8f);
         w.Rt.Add(o);
         return z;
     }

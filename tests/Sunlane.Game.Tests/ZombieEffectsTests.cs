@@ -7,7 +7,7 @@ public sealed class ZombieEffectsTests
 {
     private static SpriteRenderer[] Sprites(zombiecontroller z) => z.gameObject.GetComponentsInChildren<SpriteRenderer>();
 
-    private static void Hit(ZombieWorld w, zombiecontroller z, string tag, float damage)
+    private static void Hit(GameWorld w, zombiecontroller z, string tag, float damage)
     {
         var pea = w.Bullet(z, tag, damage);
         Assert.True(w.Until(() => pea.contacts.Count > 0, 0.2), "the projectile never touched the zombie");
@@ -17,13 +17,13 @@ public sealed class ZombieEffectsTests
     [Fact]
     public void A_hit_during_a_flash_costs_hit_points_but_starts_no_second_flash()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie("zombies/zombie_cone");
-        w.Step();
+        w.Frames(1);
         var before = Sprites(z).Select(s => s.color).ToArray();
         Hit(w, z, "bullet", 20);
         var firstHit = w.Time;
-        w.Step(3);
+        w.Frames(3);
         Hit(w, z, "bullet", 20);
         Assert.Equal(460, z.totalHP);
 
@@ -42,7 +42,7 @@ public sealed class ZombieEffectsTests
     [Fact]
     public void A_second_cold_hit_restarts_the_freeze_so_it_lasts_a_full_second_from_that_hit()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie("zombies/zombie_cone");
         w.Seconds(0.5);
         var anim = z.GetComponent<Animator>()!;
@@ -76,11 +76,11 @@ public sealed class ZombieEffectsTests
     [Fact]
     public void The_falling_arm_drops_even_without_arm_parts_and_is_cleared_a_second_later()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie("zombies/zombie");
-        w.Step();
+        w.Frames(1);
         Behaviour.Destroy(z.transform.Find("右手")!.sceneObject);
-        w.Step();
+        w.Frames(1);
         z.totalHP = 110;
         Hit(w, z, "bullet", 20);
         var dropped = w.Time;
@@ -92,11 +92,11 @@ public sealed class ZombieEffectsTests
     [Fact]
     public void At_death_the_head_falls_free_and_fades_then_the_body_fades_in_255_steps_after_its_first_second()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie("zombies/zombie");
         w.Seconds(0.3);
         z.totalHP = 0;
-        w.Step();
+        w.Frames(1);
         var died = w.Time;
         Assert.Equal("die", z.GetComponent<Animator>()!.CurrentStateName);
         Assert.False(z.GetComponent<Collider>()!.enabled);
@@ -111,7 +111,7 @@ public sealed class ZombieEffectsTests
             var headAlive = !head.IsDestroyed;
             frames.Add((w.Time, Sprites(z).Select(s => s.color.a).ToArray(), headAlive,
                 headAlive ? head.GetComponentsInChildren<SpriteRenderer>().Min(s => s.color.a) : 0));
-            w.Step();
+            w.Frames(1);
         }
         Assert.True(z.IsDestroyed);
 
@@ -125,13 +125,13 @@ public sealed class ZombieEffectsTests
 
         // The head lies fully visible for a second, fades out over 255 frames, then goes, before the body does.
         var headGone = frames.FindIndex(f => !f.head);
-        Assert.InRange(frames[headGone].time - died, 1 + 255 * ZombieWorld.Frame, 1 + 258 * ZombieWorld.Frame);
+        Assert.InRange(frames[headGone].time - died, 1 + 255 * GameWorld.Frame, 1 + 258 * GameWorld.Frame);
         var headFading = frames.FindIndex(f => f.headAlpha < 1f) - 1;
         Assert.InRange(frames[headFading].time - died, 0.98, 1.08);
         Assert.All(frames.Take(headFading), f => Assert.Equal(1f, f.headAlpha));
         var headSteps = frames.Skip(headFading).Take(headGone - headFading).ToList();
         Assert.Equal(255, headSteps.Count);
         for (var i = 0; i < 255; i++) Assert.Equal((255 - i) / 255f, headSteps[i].headAlpha, 5);
-        Assert.Empty(w.Errors);
+        Assert.Empty(w.Errors());
     }
 }

@@ -40,9 +40,9 @@ public sealed class ZombieHitTests
     [MemberData(nameof(Hits))]
     public void A_contact_applies_the_effects_of_its_tag_at_the_thresholds(string template, string tag, float startHP, float damage, float expectHP, string effects)
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie(template);
-        w.Step();
+        w.Frames(1);
         z.totalHP = startHP;
         var bullet = w.Bullet(z, tag, damage);
         Assert.True(w.Until(() => bullet.contacts.Count > 0, 0.2), "the projectile never touched the zombie");
@@ -72,15 +72,15 @@ public sealed class ZombieHitTests
         if (template == Cone && !z.IsDestroyed) Assert.Equal(hat, cone is null);
         if (!z.IsDestroyed)
             Assert.Equal(arm, z.transform.Find("右手/掉手1")!.sceneObject.GetComponent<SpriteRenderer>() is null);
-        Assert.Empty(w.Errors);
+        Assert.Empty(w.Errors());
     }
 
     [Fact]
     public void A_contact_under_a_projectile_tag_without_a_projectile_base_changes_nothing()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie(Cone);
-        w.Step();
+        w.Frames(1);
         var fake = w.Bullet(z, "bullet3", 1000, withBase: false);
         Assert.True(w.Until(() => fake.contacts.Count > 0, 0.2));
         Assert.Equal(500, z.totalHP);
@@ -91,7 +91,7 @@ public sealed class ZombieHitTests
     [Fact]
     public void A_flying_pea_hits_once_from_both_sides_of_the_contact()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie(Plain, 300, 0);
         var o = new SceneObject("pea") { tag = "bullet", layer = w.Rt.Settings.LayerIndex("子弹") };
         o.transform.Position = new System.Numerics.Vector3(-200, 102, 0);
@@ -112,9 +112,9 @@ public sealed class ZombieHitTests
     [Fact]
     public void Two_projectiles_in_one_physics_step_are_taken_one_after_the_other()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie(Cone);
-        w.Step();
+        w.Frames(1);
         z.totalHP = 230;
         var a = w.Bullet(z, "bullet4", 0);
         var b = w.Bullet(z, "bullet", 20);
@@ -127,9 +127,9 @@ public sealed class ZombieHitTests
     [Fact]
     public void Shedding_happens_once_however_many_hits_follow_and_the_zombie_then_dies_by_its_state_machine()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie(Cone);
-        w.Step();
+        w.Frames(1);
         var arms = new HashSet<SceneObject>();
         var hats = new HashSet<SceneObject>();
         while (z.totalHP > 0)

@@ -69,7 +69,7 @@ public sealed class ZombieMoveTests
     {
         var w = new PlantWorld().WithSounds();
         var j = Jumper<Jump2>(w, 0, out var capsule);
-        PlantWorld.Set(j, "bowlingLayer", new LayerMask(LayerMask.GetMask("子弹")));
+        GameWorld.Set(j, "bowlingLayer", new LayerMask(LayerMask.GetMask("子弹")));
         w.Frames(2);
         Assert.True(j.isGrounded);
         var ball = Ball(w, -150);
@@ -97,8 +97,8 @@ public sealed class ZombieMoveTests
         o.transform.Position = new Vector3(100, y, 0);
         o.SetActive(false);
         var s = o.AddComponent<T>();
-        PlantWorld.Set(s, "prefab", w.Template("zombies/zombie"));
-        PlantWorld.Set(s, "sortingLayersByYRanges", bands);
+        GameWorld.Set(s, "prefab", w.Template("zombies/zombie"));
+        GameWorld.Set(s, "sortingLayersByYRanges", bands);
         w.Rt.Add(o);
         return s;
     }

@@ -25,7 +25,7 @@ public sealed class ZombieSpecialTests
         fire.transform.SetParent(o.transform);
         fire.transform.LocalPosition = new Vector3(-40, 80, 0);
         var clown = o.AddComponent<小丑僵尸>();
-        PlantWorld.Set(clown, "PeaBulletPrefab", w.Template("test/marker"));
+        GameWorld.Set(clown, "PeaBulletPrefab", w.Template("test/marker"));
         w.Rt.Add(o);
         return clown;
     }
@@ -44,7 +44,7 @@ public sealed class ZombieSpecialTests
         var w = new PlantWorld();
         var clown = Clown(w);
         var plant = PlantAt(w, -distance, 0, layer);
-        var shield = pumpkin ? w.Spawn("test/cherry_pumpkin", -120, 60) : null;
+        var shield = pumpkin ? w.Spawn("plants/南瓜1", -120, -30).GetComponent<樱桃南瓜>() : null;
         w.Frames(2);
         clown.消灭();
         w.Frames(1);
@@ -53,7 +53,7 @@ public sealed class ZombieSpecialTests
         if (shield is not null)
         {
             Assert.False(shield.IsDestroyed);
-            Assert.Equal(1, shield.GetComponent<PumpkinFixture>()!.bombs);
+            Assert.Equal(4000 - 200, GameWorld.Get<float>(shield, "totalHP"));
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class ZombieSpecialTests
         var w = new PlantWorld().WithSounds();
         var o = new SceneObject("PeaHead");
         var shooter = o.AddComponent<植物僵尸>();
-        PlantWorld.Set(shooter, "PeaBulletPrefab", w.Template("test/marker"));
+        GameWorld.Set(shooter, "PeaBulletPrefab", w.Template("test/marker"));
         w.Rt.Add(o);
         w.Frames(1);
         shooter.Attack();     // no "BulletFire": nothing fired, nothing logged

@@ -10,7 +10,7 @@ public sealed class ZombieStateMachineTests
     private static string? Playing(zombiecontroller z) => z.GetComponent<Animator>()!.CurrentStateName;
 
     /// <summary>A projectile object (no tag effect) standing on the lane in front of the zombie.</summary>
-    private static SceneObject Projectile(ZombieWorld w, zombiecontroller z, float ahead)
+    private static SceneObject Projectile(GameWorld w, zombiecontroller z, float ahead)
     {
         var o = new SceneObject("shot") { layer = w.Rt.Settings.LayerIndex("子弹") };
         o.transform.Position = z.transform.Position - new Vector3(ahead, 0, 0);
@@ -19,22 +19,22 @@ public sealed class ZombieStateMachineTests
     }
 
     /// <summary>A zombie that stands still, so the probes see a fixed scene.</summary>
-    private static zombiecontroller Standing(ZombieWorld w, bool shield)
+    private static zombiecontroller Standing(GameWorld w, bool shield)
     {
         var z = w.Zombie("zombies/zombie_cone");
         z.stepSpeed = z.stepSpeed1 = 0;
         if (shield) z.bulletLayer = LayerMask.GetMask("子弹");
-        w.Step();
+        w.Frames(1);
         return z;
     }
 
     [Fact]
     public void A_zombie_created_without_hit_points_dies_in_its_first_frame()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie();
         z.totalHP = 0;
-        w.Step();
+        w.Frames(1);
         Assert.IsType<zombiediestate>(Fsm(z).CurrentState);
         Assert.Equal("die", Playing(z));
         Assert.False(z.GetComponent<Collider>()!.enabled);
@@ -43,11 +43,11 @@ public sealed class ZombieStateMachineTests
     [Fact]
     public void A_plant_in_reach_wins_over_a_projectile_and_no_projectile_is_destroyed()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = Standing(w, shield: true);
         w.Plant(z.transform.Position.X - 60, 0, 1000);
         var shot = Projectile(w, z, 30);
-        w.Step(2);
+        w.Frames(2);
         Assert.IsType<zombieattackstate>(Fsm(z).CurrentState);
         Assert.Equal("attack", Playing(z));
         Assert.False(shot.IsDestroyed);
@@ -56,12 +56,12 @@ public sealed class ZombieStateMachineTests
     [Fact]
     public void A_zombie_without_a_projectile_mask_never_shields()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = Standing(w, shield: false);
         var shot = Projectile(w, z, 30);
         for (var i = 0; i < 60; i++)
         {
-            w.Step();
+            w.Frames(1);
             Assert.IsType<zombiewalkstate>(Fsm(z).CurrentState);
         }
         Assert.False(shot.IsDestroyed);
@@ -70,13 +70,13 @@ public sealed class ZombieStateMachineTests
     [Fact]
     public void Shielding_clears_close_projectiles_on_entry_holds_while_more_come_and_ends_after_three_quarters_of_a_second()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = Standing(w, shield: true);
         var close = Projectile(w, z, 30);
-        w.Step();
+        w.Frames(1);
         Assert.IsType<zombieskillstate>(Fsm(z).CurrentState);
         Assert.Equal("skill", Playing(z));
-        w.Step();
+        w.Frames(1);
         Assert.True(close.IsDestroyed);
 
         var next = Projectile(w, z, 45); // in reach and within 70, but arriving after the entry
@@ -85,7 +85,7 @@ public sealed class ZombieStateMachineTests
         Assert.False(next.IsDestroyed);
 
         Behaviour.Destroy(next);
-        w.Step();
+        w.Frames(1);
         var clear = w.Time;
         Assert.True(w.Until(() => Fsm(z).CurrentState is zombiewalkstate, 1));
         Assert.InRange(w.Time - clear, 0.74, 0.78);
@@ -94,13 +94,13 @@ public sealed class ZombieStateMachineTests
     [Fact]
     public void A_plant_reaching_a_shielding_zombie_starts_the_meal_at_once()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = Standing(w, shield: true);
         Projectile(w, z, 45);
-        w.Step(3);
+        w.Frames(3);
         Assert.IsType<zombieskillstate>(Fsm(z).CurrentState);
         w.Plant(z.transform.Position.X - 60, 0, 1000);
-        w.Step();
+        w.Frames(1);
         Assert.IsType<zombieattackstate>(Fsm(z).CurrentState);
     }
 
@@ -109,14 +109,14 @@ public sealed class ZombieStateMachineTests
     {
         foreach (var shield in new[] { false, true })
         {
-            var w = new ZombieWorld();
+            var w = new GameWorld();
             var z = Standing(w, shield);
             if (shield) Projectile(w, z, 45);
             else w.Plant(z.transform.Position.X - 60, 0, 1000);
-            w.Step(2);
+            w.Frames(2);
             Assert.IsType(shield ? typeof(zombieskillstate) : typeof(zombieattackstate), Fsm(z).CurrentState);
             z.totalHP = -5;
-            w.Step();
+            w.Frames(1);
             Assert.IsType<zombiediestate>(Fsm(z).CurrentState);
             Assert.False(z.GetComponent<Collider>()!.enabled);
         }

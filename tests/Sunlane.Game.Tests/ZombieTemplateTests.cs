@@ -11,11 +11,11 @@ public sealed class ZombieTemplateTests
     [InlineData("zombies/zombie_cone", true)]
     public void Zombie_templates_load_without_errors_and_carry_the_parts_looked_up_by_name(string path, bool cone)
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie(path, 1000, 0);
-        w.Step(3);
+        w.Frames(3);
 
-        Assert.Empty(w.Errors);
+        Assert.Empty(w.Errors());
         Assert.Empty(w.Rt.Content.Errors);
         var root = z.gameObject;
         Assert.Equal("zombie", root.tag);
@@ -44,7 +44,7 @@ public sealed class ZombieTemplateTests
     [Fact]
     public void The_pieces_a_zombie_sheds_load_without_errors()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         foreach (var path in new[] { "zombies/zombie_arm", "zombies/zombie_cone_hat", "zombies/zombie_ash", "zombies/zombie_frost" })
         {
             var t = w.Rt.Content.LoadTemplate(path);
@@ -52,7 +52,7 @@ public sealed class ZombieTemplateTests
             w.Rt.Instantiate(t, Vector3.Zero, Vector3.Zero);
         }
         w.Seconds(1);
-        Assert.Empty(w.Errors);
+        Assert.Empty(w.Errors());
         Assert.Empty(w.Rt.Content.Errors);
     }
 }

@@ -10,7 +10,7 @@ public sealed class ZombieWalkTests
     [InlineData("zombies/zombie_cone")]
     public void A_zombie_steps_across_the_lane_in_30_to_40_seconds_and_is_removed_past_the_left_edge(string template)
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie(template, 1000, 0);
         var start = w.Time;
         double? atMowers = null;
@@ -18,7 +18,7 @@ public sealed class ZombieWalkTests
         var lastX = 1000f;
         while (!z.IsDestroyed && w.Time - start < 60)
         {
-            w.Step();
+            w.Frames(1);
             if (z.IsDestroyed) break;
             var x = z.transform.Position.X;
             Assert.True(x <= lastX, "a zombie walking left never moves right");
@@ -31,19 +31,18 @@ public sealed class ZombieWalkTests
         Assert.True(z.IsDestroyed);
         Assert.InRange(lastX, -1060, -1050); // removed in the physics step that took it past the edge
         Assert.True(still > 60, "the zombie glides instead of stepping");
-        Assert.Empty(w.Errors);
+        Assert.Empty(w.Errors());
     }
 
     [Fact]
     public void A_zombie_stops_at_plants_bites_all_in_reach_at_the_attack_pace_and_walks_on_when_they_are_gone()
     {
-        var w = new ZombieWorld();
-        w.SoundService();
+        var w = new GameWorld();
         var big = w.Plant(0, 0, 300);
         var small = w.Plant(0, 0, 150);
         var z = w.Zombie("zombies/zombie", 400, 0);
         Assert.True(w.Until(() => big.IsDestroyed, 40), "the plant was never eaten");
-        w.Step();
+        w.Frames(1);
 
         Assert.Equal(Enumerable.Repeat(50f, 3), small.bites.Select(b => b.damage));
         Assert.Equal(Enumerable.Repeat(50f, 6), big.bites.Select(b => b.damage));
@@ -62,7 +61,7 @@ public sealed class ZombieWalkTests
     [Fact]
     public void Reversing_turns_the_walk_reach_and_picture_and_a_second_reverse_restores_them()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie("zombies/zombie", 0, 0);
         w.Seconds(1);
         var anim = z.GetComponent<Animator>()!;
@@ -91,9 +90,9 @@ public sealed class ZombieWalkTests
     [Fact]
     public void A_reversed_zombie_is_removed_at_the_right_edge()
     {
-        var w = new ZombieWorld();
+        var w = new GameWorld();
         var z = w.Zombie("zombies/zombie", 1000, 0);
-        w.Step();
+        w.Frames(1);
         z.SetReverseWalkSpeed(0);
         Assert.True(w.Until(() => z.IsDestroyed, 5));
         Assert.True(z.transform.Position.X >= 1050);

@@ -30,10 +30,10 @@ NUT = [("plants/nut/body.svg", 0, 0), ("plants/nut/sprout.svg", -8, 122)]
 KINDS = {
     "保龄球": ("rig", BOWLING, 0.6, P["wood"]),
     "坚果": ("rig", NUT, 0.62, P["wood_shade"]),
-    "植物7": ("card", "cards/植物7.svg", 0.8, P["leaf_mid"]),
+    "植物8": ("card", "cards/植物8.svg", 0.8, P["frost_mid"]),
+    "植物6": ("card", "cards/植物6.svg", 0.8, P["cherry"]),
     "植物1": ("card", "cards/植物1.svg", 0.8, P["soil"]),
-    "植物6": ("card", "cards/植物6.svg", 0.8, P["frost_mid"]),
-    "南瓜1": ("card", "cards/南瓜1.svg", 0.8, P["pumpkin"]),
+    "植物7": ("card", "cards/植物7.svg", 0.8, P["leaf_mid"]),
 }
 
 

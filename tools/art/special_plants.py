@@ -202,6 +202,7 @@ def build():
     pot_card()
     pumpkin_cracks()
     clips()
+    __import__("special_kinds").build()
 
 
 if __name__ == "__main__":

@@ -20,6 +20,7 @@ internal sealed class CommandLine
     };
     private readonly Option<int> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
     private readonly Option<string> input = new("--input") { Description = "Play a scripted input (JSON) instead of the pointer.", HelpName = "FILE" };
+    private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the autoplay defender play: it collects sun, plants from the cards or the belt, taps the trophy and starts the first level from the menu." };
     private readonly Option<string> record = new("--record") { Description = "Write the pointer input of this run as an input script.", HelpName = "FILE" };
     private readonly Option<string> trace = new("--trace") { Description = "Write the event trace (JSON lines).", HelpName = "FILE" };
     private readonly Option<string> screenshot = new("--screenshot") { Description = "Open the window, run --frames N (default 1) fixed 1/60 s frames, save a PNG and exit.", HelpName = "FILE" };
@@ -33,7 +34,7 @@ internal sealed class CommandLine
     {
         root = new RootCommand("Sunlane, a lane-defence game. Without options it opens the window at the menu.")
         {
-            scene, seed, headless, seconds, frames, input, record, trace, screenshot, windowed, fullscreen, mute, content,
+            scene, seed, headless, seconds, frames, input, autoplay, record, trace, screenshot, windowed, fullscreen, mute, content,
         };
     }
 
@@ -64,6 +65,7 @@ internal sealed class CommandLine
             Seconds = Given(seconds) ? result.GetValue(seconds) : null,
             Frames = Given(frames) ? result.GetValue(frames) : null,
             InputFile = Text(input),
+            Autoplay = result.GetValue(autoplay),
             RecordFile = Text(record),
             TraceFile = Text(trace),
             ScreenshotFile = Text(screenshot),
@@ -83,6 +85,7 @@ internal sealed class CommandLine
         if (o.Frames is not null && o.Seconds is not null) throw new UsageException("give --frames or --seconds, not both");
         if (o.ScreenshotFile is not null && o.Frames == 0) throw new UsageException("--screenshot needs at least one frame (--frames 1 or more)");
         if (o.Windowed is not null && o.Fullscreen) throw new UsageException("give --windowed or --fullscreen, not both");
+        if (o.Autoplay && o.InputFile is not null) throw new UsageException("give --autoplay or --input, not both: each plays the pointer");
         if (o.Headless)
         {
             if (o.Frames is null && o.Seconds is null) throw new UsageException("--headless needs --seconds S or --frames N");

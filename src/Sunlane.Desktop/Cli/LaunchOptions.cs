@@ -12,6 +12,8 @@ internal sealed record LaunchOptions
     public double? Seconds { get; init; }
     public int? Frames { get; init; }
     public string? InputFile { get; init; }
+    /// <summary>The autoplay defender plays the pointer.</summary>
+    public bool Autoplay { get; init; }
     public string? RecordFile { get; init; }
     public string? TraceFile { get; init; }
     public string? ScreenshotFile { get; init; }

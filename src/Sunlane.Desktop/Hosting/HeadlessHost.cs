@@ -19,6 +19,7 @@ internal static class HeadlessHost
             Trace = session.Trace,
         });
         ConsoleLog.Follow(run.Runtime.Log);
+        if (o.Autoplay) run.Runtime.InputSource = new Sunlane.Game.AutoDefender();
         InputRecorder? recorder = null;
         if (session.Record is not null) run.Runtime.InputSource = recorder = new InputRecorder(run.Runtime.InputSource);
         try

@@ -78,11 +78,17 @@ internal sealed class WindowHost
         // Screenshots are reproducible; play gets a fresh seed, printed so a run can be repeated.
         var seed = session.Seed(o.FixedSteps ? 1 : (ulong)System.Random.Shared.NextInt64(1, 1_000_000_000));
         var pointer = new WindowPointer();
-        IInputSource input = session.Input is { } script ? new ScriptedInput(script) : pointer;
+        IInputSource input = session.Input is { } script ? new ScriptedInput(script)
+            : o.Autoplay ? new Sunlane.Game.AutoDefender()
+            : o.FixedSteps ? pointer
+            : new AttractMode(pointer, session.Content.Settings.FirstScene);
         var recorder = session.Record is null ? null : new InputRecorder(input);
         using var audio = AudioBackend.Open(o.Mute);
         var cache = new ArtCache(ArtCache.DefaultDirectory());
+        // Off the frame loop: the cache only grows with art that has changed since.
+        _ = Task.Run(() => cache.Prune(DateTime.UtcNow));
         var overlay = new DebugOverlay();
+        var notice = new NoticeBanner();
         var stats = new FrameStats();
 
         Runtime.ResetStatics();
@@ -115,12 +121,14 @@ internal sealed class WindowHost
                 }
                 audio.Update();
                 var t1 = clock.Elapsed.TotalSeconds;
+                if (runtime.SceneFailure is { } failure) { notice.Show(failure, t1); runtime.SceneFailure = null; }
 
                 box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 var loadedBefore = renderer.Textures.Loaded;
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.Drawing.Current, box);
                 overlay.Draw(runtime, renderer, box, lastFrameMs, audio.Muted);
+                notice.Draw(renderer, box, t1);
                 if (last && session.Screenshot is { } shot) ScreenCapture.WritePng(ScreenCapture.Capture(box), shot);
                 else if (takeScreenshot) SaveScreenshot(box);
                 takeScreenshot = false;

@@ -4,8 +4,9 @@ using System.Security.Cryptography;
 namespace Sunlane.Desktop.Rendering;
 
 /// <summary>
-/// Rasterised art kept on disk between runs, keyed by the SVG's content and the raster step, so a
-/// changed file is rasterised afresh and an unchanged one loads without parsing. A cache that cannot
+/// Rasterised art kept on disk between runs, keyed by the SVG's content, the raster step and the SVG
+/// renderer's version, so a changed file (or a new renderer) is rasterised afresh and an unchanged
+/// one loads without parsing. A cache that cannot
 /// be read or written is skipped: it only costs time. Safe to use from several threads.
 /// </summary>
 internal sealed class ArtCache
@@ -32,10 +33,26 @@ internal sealed class ArtCache
         return Path.Combine(root, "sunlane", "art");
     }
 
+    /// <summary>The SVG renderer and the raster library it draws with, by their assemblies' versions.</summary>
+    public static readonly string Renderer = RendererVersion();
+
+    private static readonly string RendererTag = Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Renderer)).AsSpan(0, 4));
+
     public static string Key(byte[] svgBytes, int step)
     {
         var hash = SHA256.HashData(svgBytes);
-        return $"{Convert.ToHexStringLower(hash.AsSpan(0, 16))}-{Version}-s{step}";
+        return $"{Convert.ToHexStringLower(hash.AsSpan(0, 16))}-{Version}-r{RendererTag}-s{step}";
+    }
+
+    private static string RendererVersion()
+    {
+        static string Of(Type t)
+        {
+            var asm = t.Assembly;
+            var info = (System.Reflection.AssemblyInformationalVersionAttribute?)Attribute.GetCustomAttribute(asm, typeof(System.Reflection.AssemblyInformationalVersionAttribute));
+            return $"{asm.GetName().Name} {info?.InformationalVersion ?? asm.GetName().Version?.ToString()}";
+        }
+        return Of(typeof(Svg.Skia.SKSvg)) + "; " + Of(typeof(SkiaSharp.SKCanvas));
     }
 
     public PixelImage? TryLoad(string key)
@@ -54,12 +71,49 @@ internal sealed class ArtCache
             var pixels = new byte[w * h * 4];
             using (var z = new ZLibStream(f, CompressionMode.Decompress)) z.ReadExactly(pixels);
             Interlocked.Increment(ref hits);
+            Touch(file);
             return new PixelImage(w, h, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;
         }
+    }
+
+    /// <summary>Entries not used for this long are from art that has since changed.</summary>
+    public static readonly TimeSpan KeptUnused = TimeSpan.FromDays(30);
+
+    // A use marks the entry, so pruning can tell the current art from older art.
+    private static void Touch(string file)
+    {
+        try { File.SetLastWriteTimeUtc(file, DateTime.UtcNow); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Removes entries of an older rasteriser, entries unused for <see cref="KeptUnused"/> (art that
+    /// has since changed: its key is a hash of the old file) and leftovers of interrupted writes.
+    /// Returns how many files went.
+    /// </summary>
+    public int Prune(DateTime nowUtc)
+    {
+        if (dir is null || !Directory.Exists(dir)) return 0;
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir))
+            {
+                var name = Path.GetFileName(file);
+                var written = File.GetLastWriteTimeUtc(file);
+                var stale = name.EndsWith(".tmp", StringComparison.Ordinal) ? nowUtc - written > TimeSpan.FromDays(1)
+                    : name.EndsWith(".px", StringComparison.Ordinal) && (!name.Contains($"-{Version}-", StringComparison.Ordinal) || nowUtc - written > KeptUnused);
+                if (!stale) continue;
+                try { File.Delete(file); removed++; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
     }
 
     public void Store(string key, PixelImage image)

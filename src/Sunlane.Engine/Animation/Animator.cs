@@ -47,7 +47,7 @@ public sealed class Animator : Component
     /// <summary>Plays a state by name; playing the state that is already playing continues it.</summary>
     public void Play(string stateName)
     {
-        if (controllerValue is null) { Error($"cannot play '{stateName}' without a controller"); return; }
+        if (controllerValue is null) { NoController(stateName); return; }
         var s = controllerValue.FindState(stateName);
         if (s is null) { Error($"no state '{stateName}' in controller '{controllerValue.Path}'"); return; }
         if (s != current) Enter(s);
@@ -56,9 +56,9 @@ public sealed class Animator : Component
     /// <summary>Plays a state by the hash of its name (<see cref="StringToHash"/>).</summary>
     public void Play(int stateHash)
     {
-        if (controllerValue is null) { Error($"cannot play state #{stateHash} without a controller"); return; }
+        if (controllerValue is null) { NoController(NameOf(stateHash)); return; }
         var s = controllerValue.FindState(stateHash);
-        if (s is null) { Error($"no state with hash {stateHash} in controller '{controllerValue.Path}'"); return; }
+        if (s is null) { Error($"no state '{NameOf(stateHash)}' in controller '{controllerValue.Path}'"); return; }
         if (s != current) Enter(s);
     }
 
@@ -67,6 +67,22 @@ public sealed class Animator : Component
     /// <summary>Clip passes played in the current state: 0.5 halfway through, 1.5 halfway through the second loop.</summary>
     public float NormalizedTime => current is null ? 0f : (float)(time / current.clip.length);
 
+    // The names behind hashes, for messages. A memo of a pure function, the same in every run: nothing to reset.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> HashedNames = new();
+
+    private static string NameOf(int hash) => HashedNames.TryGetValue(hash, out var name) ? name : $"#{hash}";
+
+    /// <summary>
+    /// Every play of an object without a controller is the same content fault: it is reported once a
+    /// run, with the object's file, instead of every frame for every copy.
+    /// </summary>
+    private void NoController(string state)
+    {
+        var file = sceneObject?.data?.Source is { Length: > 0 } source ? $" ({source})" : "";
+        var rt = sceneObject?.runtime ?? Runtime.Current;
+        rt?.Log.ErrorOnce($"Animator on '{sceneObject?.name}'{file}: cannot play state '{state}': it has no controller (the controller or one of its clips did not load; see the error above)");
+    }
+
     /// <summary>A stable hash of a state name (the same in every run and on every machine).</summary>
     public static int StringToHash(string name)
     {
@@ -74,6 +90,7 @@ public sealed class Animator : Component
         {
             var h = 2166136261u;
             foreach (var ch in name) { h ^= ch; h *= 16777619u; }
+            HashedNames.TryAdd((int)h, name);
             return (int)h;
         }
     }

@@ -21,7 +21,8 @@ public sealed class ContentStore
     private readonly Dictionary<string, AudioClip?> clips = new();
     private readonly Dictionary<string, AnimationClip?> animClips = new();
     private readonly Dictionary<string, AnimatorController?> controllers = new();
-    private readonly HashSet<string> expanding = new();
+    // Insertion-ordered, so a cycle can be shown as the chain it is.
+    private readonly List<string> expanding = new();
     private readonly object gate = new();
     private readonly IReadOnlyDictionary<string, string?> overlay;
 
@@ -93,6 +94,9 @@ public sealed class ContentStore
         return result;
     }
 
+    /// <summary>Templates built on templates, and scenes including scenes, stop here: deeper is a mistake, not a design.</summary>
+    public const int MaxChainDepth = 64;
+
     private ObjectData? TemplateData(string path)
     {
         lock (gate) if (templateData.TryGetValue(path, out var s)) return s;
@@ -101,13 +105,16 @@ public sealed class ContentStore
         ObjectData? data = null;
         if (text is not null)
         {
-            if (!expanding.Add(path)) { Error($"{file}: template includes itself"); return null; }
+            if (expanding.Contains(path)) { Error($"{file}: the template is built on itself ({string.Join(" → ", expanding.Append(path))})"); return null; }
+            if (expanding.Count >= MaxChainDepth) { Error($"{file}: templates built on templates more than {MaxChainDepth} deep (from '{expanding.First()}'); not built"); return null; }
+            expanding.Add(path);
             try
             {
                 using var doc = JsonDocument.Parse(text, JsonOptions);
-                data = ParseObject(doc.RootElement, file, "");
+                data = ParseObject(doc.RootElement, file, "", 0);
             }
             catch (JsonException e) { Error($"{file}: not valid JSON: {e.Message}"); }
+            catch (Exception e) when (e is InvalidOperationException or FormatException) { Error($"{file}: malformed template ({e.Message})"); }
             finally { expanding.Remove(path); }
         }
         lock (gate) templateData[path] = data;
@@ -116,47 +123,78 @@ public sealed class ContentStore
 
     // ------------------------------------------------------------ scenes
 
+    /// <summary>The scene, or null when it cannot be played (missing, not JSON, or not shaped like a scene); the reason is reported.</summary>
     public SceneData? LoadScene(string name)
     {
         var scene = new SceneData { Name = name };
-        if (!LoadSceneInto(name, scene, new HashSet<string>())) return null;
+        if (!LoadSceneInto(name, scene, new List<string>(), null)) return null;
         return scene;
     }
 
-    private bool LoadSceneInto(string name, SceneData scene, HashSet<string> seen)
+    private bool LoadSceneInto(string name, SceneData scene, List<string> chain, string? includedBy)
     {
         var file = $"scenes/{name}.json";
         var text = ReadText("scenes", name, ".json");
-        if (text is null) { Error($"{file}: scene not found"); return false; }
-        if (!seen.Add(name)) { Error($"{file}: scene includes itself"); return false; }
+        if (text is null) { Error(includedBy is null ? $"{file}: scene not found" : $"{includedBy}: include: no scene '{name}'"); return false; }
+        if (chain.Contains(name)) { Error($"{file}: the scene includes itself ({string.Join(" → ", chain.Append(name))})"); return false; }
+        if (chain.Count >= MaxChainDepth) { Error($"{file}: scenes included more than {MaxChainDepth} deep; not loaded"); return false; }
+        chain.Add(name);
         try
         {
             using var doc = JsonDocument.Parse(text, JsonOptions);
             var r = doc.RootElement;
+            if (r.ValueKind != JsonValueKind.Object) { Error($"{file}: a scene must be a JSON object {{\"objects\": [...]}}, not {Describe(r)}"); return false; }
             if (r.TryGetProperty("include", out var inc))
-                foreach (var i in inc.EnumerateArray()) LoadSceneInto(i.GetString() ?? "", scene, seen);
+            {
+                if (inc.ValueKind != JsonValueKind.Array) { Error($"{file}: field 'include' must be an array of scene names, not {Describe(inc)}"); return false; }
+                var i = 0;
+                foreach (var item in inc.EnumerateArray())
+                {
+                    if (item.ValueKind != JsonValueKind.String) { Error($"{file}: include[{i}] must be a scene name, not {Describe(item)}"); return false; }
+                    if (!LoadSceneInto(item.GetString()!, scene, chain, file)) return false;
+                    i++;
+                }
+            }
             if (r.TryGetProperty("remove", out var remove)) RemoveSceneObjects(scene, remove, file);
             if (r.TryGetProperty("objects", out var objs))
             {
+                if (objs.ValueKind != JsonValueKind.Array) { Error($"{file}: field 'objects' must be an array of objects, not {Describe(objs)}"); return false; }
                 var index = 0;
                 foreach (var o in objs.EnumerateArray())
                 {
-                    var data = ParseObject(o, file, $"objects[{index++}]");
+                    var data = ParseObject(o, file, $"objects[{index++}]", 0);
                     if (data is not null) scene.Objects.Add(data);
                 }
             }
             if (r.TryGetProperty("add", out var add)) AddSceneComponents(scene, add, file);
             if (r.TryGetProperty("set", out var set)) ApplySceneOverrides(scene, set, file);
         }
-        catch (JsonException e) { Error($"{file}: not valid JSON: {e.Message}"); }
+        catch (JsonException e) { Error($"{file}: not valid JSON: {e.Message}"); return false; }
+        catch (Exception e) when (e is InvalidOperationException or FormatException) { Error($"{file}: malformed scene ({e.Message})"); return false; }
+        finally { chain.RemoveAt(chain.Count - 1); }
         return true;
     }
 
+    /// <summary>A JSON value as a message names it: "the number 5", "an array".</summary>
+    internal static string Describe(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.String => $"the text {Short(v.GetRawText())}",
+        JsonValueKind.Number => $"the number {Short(v.GetRawText())}",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
+        _ => "null",
+    };
+
+    private static string Short(string raw) => raw.Length <= 40 ? raw : raw[..37] + "...";
+
     private void ApplySceneOverrides(SceneData scene, JsonElement set, string file)
     {
+        if (set.ValueKind != JsonValueKind.Object) { Error($"{file}: field 'set' must be {{\"Object/Path:Component\": {{field: value}}}}, not {Describe(set)}"); return; }
         foreach (var p in set.EnumerateObject())
         {
             var (objPath, type) = SplitTarget(p.Name);
+            if (objPath.Length == 0 || type.Length == 0) { Error($"{file}: set: '{p.Name}' must name \"Object/Path:Component\""); continue; }
             var slash = objPath.IndexOf('/');
             var rootName = slash < 0 ? objPath : objPath[..slash];
             var root = scene.Objects.LastOrDefault(o => o.Name == rootName);
@@ -180,7 +218,7 @@ public sealed class ContentStore
     /// <summary>"add": {"Obj/Path": [component, ...]} gives an object of an included file more components.</summary>
     private void AddSceneComponents(SceneData scene, JsonElement add, string file)
     {
-        if (add.ValueKind != JsonValueKind.Object) { Error($"{file}: add: expected {{\"object path\": [components]}}"); return; }
+        if (add.ValueKind != JsonValueKind.Object) { Error($"{file}: field 'add' must be {{\"object path\": [components]}}, not {Describe(add)}"); return; }
         foreach (var p in add.EnumerateObject())
         {
             var slash = p.Name.IndexOf('/');
@@ -204,6 +242,7 @@ public sealed class ContentStore
     {
         var comp = target.Components.FirstOrDefault(c => c.Type == type);
         if (comp is null) { Error($"{file}: {where}: no component '{type}' to set"); return; }
+        if (fields.ValueKind != JsonValueKind.Object) { Error($"{file}: {where}: set '{type}' needs {{field: value}}, not {Describe(fields)}"); return; }
         foreach (var f in fields.EnumerateObject())
         {
             comp.Fields[f.Name] = f.Value.Clone();
@@ -214,54 +253,92 @@ public sealed class ContentStore
     // ------------------------------------------------------------ object data
 
     /// <summary>Reads one object (and its children). A "template" key starts from that template's data.</summary>
-    internal ObjectData? ParseObject(JsonElement e, string file, string where)
+    internal ObjectData? ParseObject(JsonElement e, string file, string where, int depth)
     {
-        if (e.ValueKind != JsonValueKind.Object) { Error($"{file}: {where}: an object must be a JSON object"); return null; }
+        var named = where.Length == 0 ? "the root object" : where;
+        if (e.ValueKind != JsonValueKind.Object) { Error($"{file}: {named}: an object must be a JSON object, not {Describe(e)}"); return null; }
+        if (depth >= MaxChainDepth) { Error($"{file}: {named}: children nested more than {MaxChainDepth} deep; not built"); return null; }
         ObjectData data;
         if (e.TryGetProperty("template", out var tp))
         {
-            var baseData = TemplateData(tp.GetString() ?? "");
-            if (baseData is null) { Error($"{file}: {where}: template '{tp.GetString()}' not found"); return null; }
+            if (Text(tp, file, named, "template") is not { } templatePath) return null;
+            var baseData = TemplateData(templatePath);
+            if (baseData is null)
+            {
+                // A template that exists but could not be built has said why already.
+                if (!HasTemplate(templatePath)) Error($"{file}: {named}: template '{templatePath}' not found");
+                return null;
+            }
             data = baseData.DeepCopy();
             data.FromTemplate = true;
         }
         else data = new ObjectData();
         data.Source = file;
-        if (e.TryGetProperty("name", out var n)) data.Name = n.GetString() ?? data.Name;
+        if (e.TryGetProperty("name", out var n) && Text(n, file, named, "name") is { } name) data.Name = name;
         var path = where.Length == 0 ? data.Name : $"{where}({data.Name})";
-        if (e.TryGetProperty("tag", out var tag)) data.Tag = tag.GetString();
-        if (e.TryGetProperty("layer", out var layer))
+        if (e.TryGetProperty("tag", out var tag) && Text(tag, file, path, "tag") is { } tagText) data.Tag = tagText;
+        if (e.TryGetProperty("layer", out var layer) && Text(layer, file, path, "layer") is { } layerName)
         {
-            data.Layer = layer.GetString();
-            if (Settings.LayerIndex(data.Layer ?? "") < 0) Error($"{file}: {path}: unknown physics layer '{data.Layer}'");
+            data.Layer = layerName;
+            if (Settings.LayerIndex(layerName) < 0) Error($"{file}: {path}: unknown physics layer '{layerName}'");
         }
-        if (e.TryGetProperty("active", out var act)) data.Active = act.ValueKind != JsonValueKind.False;
-        if (e.TryGetProperty("position", out var pos)) data.Position = ReadVector3(pos, file, path, "position", 0);
+        if (e.TryGetProperty("active", out var act))
+        {
+            if (act.ValueKind is JsonValueKind.True or JsonValueKind.False) data.Active = act.ValueKind == JsonValueKind.True;
+            else Error($"{file}: {path}: field 'active' must be true or false, not {Describe(act)}");
+        }
+        if (e.TryGetProperty("position", out var pos)) data.Position = ReadVector3(pos, file, path, "position", 0) ?? data.Position;
         if (e.TryGetProperty("rotation", out var rot))
-            data.Rotation = rot.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, rot.GetSingle()) : ReadVector3(rot, file, path, "rotation", 0);
+            data.Rotation = (Finite(rot, out var z) ? new Vector3(0, 0, z) : ReadVector3(rot, file, path, "rotation", 0)) ?? data.Rotation;
         if (e.TryGetProperty("scale", out var sc))
-            data.Scale = sc.ValueKind == JsonValueKind.Number ? new Vector3(sc.GetSingle(), sc.GetSingle(), 1) : ReadVector3(sc, file, path, "scale", 1);
+            data.Scale = (Finite(sc, out var k) ? new Vector3(k, k, 1) : ReadVector3(sc, file, path, "scale", 1)) ?? data.Scale;
         if (e.TryGetProperty("components", out var comps))
-            foreach (var c in comps.EnumerateArray())
-                if (ParseComponent(c, file, path) is { } cs) data.Components.Add(cs);
+        {
+            if (comps.ValueKind != JsonValueKind.Array) Error($"{file}: {path}: field 'components' must be an array of components, not {Describe(comps)}");
+            else
+                foreach (var c in comps.EnumerateArray())
+                    if (ParseComponent(c, file, path) is { } cs) data.Components.Add(cs);
+        }
         if (e.TryGetProperty("set", out var set))
-            foreach (var p in set.EnumerateObject())
-            {
-                var (childPath, type) = SplitTarget(p.Name);
-                var target = childPath.Length == 0 ? data : data.FindChild(childPath);
-                if (target is null) { Error($"{file}: {path}: set: no child '{childPath}'"); continue; }
-                ApplyOverride(target, type, p.Value, file, path);
-            }
+        {
+            if (set.ValueKind != JsonValueKind.Object) Error($"{file}: {path}: field 'set' must be {{\"child/path:Component\": {{field: value}}}}, not {Describe(set)}");
+            else
+                foreach (var p in set.EnumerateObject())
+                {
+                    var (childPath, type) = SplitTarget(p.Name);
+                    var target = childPath.Length == 0 ? data : data.FindChild(childPath);
+                    if (target is null) { Error($"{file}: {path}: set: no child '{childPath}'"); continue; }
+                    ApplyOverride(target, type, p.Value, file, path);
+                }
+        }
         if (e.TryGetProperty("children", out var kids))
         {
-            var i = 0;
-            foreach (var k in kids.EnumerateArray())
+            if (kids.ValueKind != JsonValueKind.Array) Error($"{file}: {path}: field 'children' must be an array of objects, not {Describe(kids)}");
+            else
             {
-                var child = ParseObject(k, file, $"{path}/children[{i++}]");
-                if (child is not null) data.Children.Add(child);
+                var i = 0;
+                foreach (var k in kids.EnumerateArray())
+                {
+                    var child = ParseObject(k, file, $"{path}/children[{i++}]", depth + 1);
+                    if (child is not null) data.Children.Add(child);
+                }
             }
         }
         return data;
+    }
+
+    /// <summary>A string field's text; any other kind is reported, naming the field, and gives null.</summary>
+    private string? Text(JsonElement v, string file, string path, string field)
+    {
+        if (v.ValueKind == JsonValueKind.String) return v.GetString();
+        Error($"{file}: {path}: field '{field}' must be a string, not {Describe(v)}");
+        return null;
+    }
+
+    private static bool Finite(JsonElement v, out float value)
+    {
+        value = 0;
+        return v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out value) && float.IsFinite(value);
     }
 
     private ComponentData? ParseComponent(JsonElement c, string file, string path)
@@ -275,13 +352,16 @@ public sealed class ContentStore
 
     private Vector3? ReadVector3(JsonElement e, string file, string path, string field, float defaultZ)
     {
-        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 2 or 3 && e.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 2 or 3 && e.EnumerateArray().All(x => Finite(x, out _)))
             return new Vector3(e[0].GetSingle(), e[1].GetSingle(), e.GetArrayLength() == 3 ? e[2].GetSingle() : defaultZ);
         Error($"{file}: {path}: field '{field}' must be [x, y] or [x, y, z]");
         return null;
     }
 
     // ------------------------------------------------------------ assets
+
+    /// <summary>Larger than several screens: a mistake in the file, which would cover everything.</summary>
+    public const float MaxPictureSize = 8192;
 
     /// <summary>A sprite from art/PATH.svg: size from width/height (or viewBox), pivot from data-pivot="x y".</summary>
     public Sprite? LoadSprite(string path)
@@ -313,6 +393,7 @@ public sealed class ContentStore
                 if (parts.Length == 4) { w = ParseLength(parts[2]); h = ParseLength(parts[3]); }
             }
             if (w <= 0 || h <= 0) { Error($"art/{path}.svg: needs a width and height (or a viewBox)"); return null; }
+            if (w > MaxPictureSize || h > MaxPictureSize) { Error($"art/{path}.svg: {w} x {h} is larger than a picture can be ({MaxPictureSize} units each way)"); return null; }
             var pivot = new Vector2(0.5f, 0.5f);
             var pv = reader.GetAttribute("data-pivot");
             if (pv is not null)
@@ -321,6 +402,8 @@ public sealed class ContentStore
                 if (parts.Length == 2) pivot = new Vector2(ParseLength(parts[0]), ParseLength(parts[1]));
                 else Error($"art/{path}.svg: data-pivot must be \"x y\"");
             }
+            // Read on to the end, so a cut-off file is reported here and not only where it is drawn.
+            while (reader.Read()) { }
             return new Sprite(path, w, h, pivot);
         }
         Error($"art/{path}.svg: empty file");

@@ -39,7 +39,7 @@ internal static class FieldSetter
             for (var t = type; t is not null && m is null; t = t.BaseType)
             {
                 var f = t.GetField(name, F);
-                if (f is not null && !f.IsInitOnly && (f.IsPublic || f.IsFamily || f.GetCustomAttribute<SerializeFieldAttribute>() is not null)) { m = f; break; }
+                if (f is not null && !f.IsInitOnly && (f.IsPublic || f.GetCustomAttribute<SerializeFieldAttribute>() is not null)) { m = f; break; }
                 var p = t.GetProperty(name, F);
                 if (p is not null && p.SetMethod is { IsPublic: true }) m = p;
             }

@@ -14,6 +14,11 @@ internal static class ObjectBuilder
         root.data = template.Root;
         var file = $"templates/{template.Path}.json";
         Apply(runtime, pending, path => ResolveIn(root, path), file);
+        if (!template.BindingsChecked)
+        {
+            template.BindingsChecked = true;
+            BindingCheck.Check(runtime, root, file);
+        }
         return root;
     }
 
@@ -27,7 +32,9 @@ internal static class ObjectBuilder
             o.data = s;
             roots.Add(o);
         }
-        Apply(runtime, pending, path => ResolveInScene(roots, path), $"scenes/{scene.Name}.json");
+        var file = $"scenes/{scene.Name}.json";
+        Apply(runtime, pending, path => ResolveInScene(roots, path), file);
+        foreach (var r in roots) BindingCheck.Check(runtime, r, file);
         return roots;
     }
 

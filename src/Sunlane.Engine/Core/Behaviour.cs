@@ -60,11 +60,11 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 
     // Delayed calls, bound by operation name.
-    public void Invoke(string operation, float delay) => Runtime.Delayed.Schedule(this, operation, delay, -1f);
-    public void InvokeRepeating(string operation, float delay, float interval) => Runtime.Delayed.Schedule(this, operation, delay, interval);
-    public void CancelInvoke(string operation) => Runtime.Delayed.Cancel(this, operation);
+    public void Invoke([OperationName] string operation, float delay) => Runtime.Delayed.Schedule(this, operation, delay, -1f);
+    public void InvokeRepeating([OperationName] string operation, float delay, float interval) => Runtime.Delayed.Schedule(this, operation, delay, interval);
+    public void CancelInvoke([OperationName] string operation) => Runtime.Delayed.Cancel(this, operation);
     public void CancelInvoke() => Runtime.Delayed.Cancel(this, null);
-    public bool IsInvoking(string operation) => Runtime.Delayed.IsPending(this, operation);
+    public bool IsInvoking([OperationName] string operation) => Runtime.Delayed.IsPending(this, operation);
 
     // Object services.
     public static SceneObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)

@@ -10,6 +10,7 @@ public sealed class DelayedCalls
     {
         public required Behaviour Target;
         public required string Operation;
+        public required Action<Behaviour>? Direct;
         public required MethodInfo Method;
         public double Due;
         public float Interval;
@@ -18,6 +19,7 @@ public sealed class DelayedCalls
     }
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>?> Bound = new();
     private readonly Runtime runtime;
     private readonly List<Entry> entries = new();
     private long seq;
@@ -50,7 +52,7 @@ public sealed class DelayedCalls
             runtime.Log.Error($"Delayed call: repeating '{operation}' needs an interval above 0.");
             return;
         }
-        entries.Add(new Entry { Target = target, Operation = operation, Method = m, Due = runtime.Clock.Time + Math.Max(0f, delay), Interval = interval, Seq = ++seq });
+        entries.Add(new Entry { Target = target, Operation = operation, Method = m, Direct = Bound.GetOrAdd(m, OperationBinder.Bind), Due = runtime.Clock.Time + Math.Max(0f, delay), Interval = interval, Seq = ++seq });
     }
 
     internal void Cancel(Behaviour target, string? operation)
@@ -86,10 +88,15 @@ public sealed class DelayedCalls
             if (next.Interval > 0) next.Due += next.Interval; else next.Cancelled = true;
             var target = next.Target;
             if (target.destroyed || target.sceneObject is null || target.sceneObject.destroyed) { next.Cancelled = true; continue; }
-            try { next.Method.Invoke(target, null); }
-            catch (TargetInvocationException e)
+            try
             {
-                runtime.Log.Error($"Delayed call {target.GetType().Name}.{next.Operation} failed: {e.InnerException?.Message}");
+                if (next.Direct is not null) next.Direct(target);
+                else next.Method.Invoke(target, null);
+            }
+            catch (Exception e)
+            {
+                var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+                runtime.Log.Error($"Delayed call {target.GetType().Name}.{next.Operation} failed: {inner.Message}");
             }
         }
         entries.RemoveAll(static e => e.Cancelled);

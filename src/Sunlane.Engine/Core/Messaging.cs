@@ -7,6 +7,7 @@ namespace Sunlane.Engine;
 public static class Messaging
 {
     private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Operation> Operations = new();
 
     /// <summary>Returns whether any behaviour of <paramref name="obj"/> had the operation.</summary>
     public static bool Send(SceneObject obj, string operation, object? argument = null)
@@ -19,26 +20,51 @@ public static class Messaging
             var m = Find(b.GetType(), operation, argument?.GetType());
             if (m is null) continue;
             found = true;
-            var ps = m.GetParameters();
-            object?[]? args = ps.Length == 0 ? null : new[] { Convert(argument, ps[0].ParameterType) };
-            try { m.Invoke(b, args); }
-            catch (TargetInvocationException e)
+            var op = Operations.GetOrAdd(m, static m => new Operation(m));
+            object?[]? args = null;
+            if (op.Parameter is { } parameter)
             {
-                obj.runtime?.Log.Error($"{b.GetType().Name}.{operation} on '{obj.name}' failed: {e.InnerException?.GetType().Name}: {e.InnerException?.Message}");
+                if (!TryConvert(argument, parameter, out var converted))
+                {
+                    obj.runtime?.Log.Error($"{b.GetType().Name}.{operation} on '{obj.name}': the argument {argument} does not convert to {parameter.Name}; not called.");
+                    continue;
+                }
+                args = new[] { converted };
+            }
+            try
+            {
+                if (op.Direct is not null) op.Direct(b);
+                else m.Invoke(b, args);
+            }
+            catch (Exception e)
+            {
+                var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+                obj.runtime?.Log.Error($"{b.GetType().Name}.{operation} on '{obj.name}' failed: {inner.GetType().Name}: {inner.Message}");
             }
         }
         return found;
     }
 
-    private static object? Convert(object? arg, Type target)
+    /// <summary>A found operation: its one parameter's type, if any, and a bound delegate when it takes nothing (the common case).</summary>
+    private sealed class Operation(MethodInfo method)
     {
-        if (arg is null) return target.IsValueType ? Activator.CreateInstance(target) : null;
-        if (target.IsInstanceOfType(arg)) return arg;
-        try { return System.Convert.ChangeType(arg, target, System.Globalization.CultureInfo.InvariantCulture); }
-        catch (Exception) { return target.IsValueType ? Activator.CreateInstance(target) : null; }
+        public Type? Parameter { get; } = method.GetParameters() is [var p] ? p.ParameterType : null;
+        public Action<Behaviour>? Direct { get; } = OperationBinder.Bind(method);
     }
 
-    private static MethodInfo? Find(Type type, string name, Type? argType) => Cache.GetOrAdd((type, name, argType), static k =>
+    /// <summary>No argument gives the parameter's default; anything else must convert exactly (a string is no number).</summary>
+    internal static bool TryConvert(object? arg, Type target, out object? value)
+    {
+        value = null;
+        if (arg is null) { value = target.IsValueType ? Activator.CreateInstance(target) : null; return true; }
+        if (target.IsInstanceOfType(arg)) { value = arg; return true; }
+        if (arg is string != (target == typeof(string))) return false;
+        try { value = System.Convert.ChangeType(arg, target, System.Globalization.CultureInfo.InvariantCulture); return true; }
+        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException) { return false; }
+    }
+
+    /// <summary>The operation a behaviour of <paramref name="type"/> runs for this name and argument type, as <see cref="Send"/> picks it.</summary>
+    internal static MethodInfo? Find(Type type, string name, Type? argType) => Cache.GetOrAdd((type, name, argType), static k =>
     {
         const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = k.Item1; t is not null && t != typeof(Behaviour); t = t.BaseType)

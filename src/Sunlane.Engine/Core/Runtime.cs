@@ -22,13 +22,14 @@ namespace Sunlane.Engine;
 ///  9. late per-frame calls;
 /// 10. end-of-frame destruction;
 /// 11. pending scene load;
-/// 12. the frame's draw list.
+/// 12. the frame's draw list, built when a renderer first asks for it.
 /// Within a phase, behaviours run in creation order.
 /// </summary>
 public sealed class Runtime
 {
-    [ThreadStatic] private static Runtime? current;
-    private static Runtime? lastCreated;
+    // Per thread: a behaviour's static services reach the runtime that this thread last stepped. There
+    // is no fallback to another thread's runtime, so a call from a thread that runs none fails loudly.
+    [ThreadStatic, ResetBetweenRuns] private static Runtime? current;
 
     private readonly List<SceneObject> objects = new();
     private readonly List<Behaviour> updates = new();
@@ -65,13 +66,12 @@ public sealed class Runtime
         Physics.Gravity = Settings.Gravity;
         Log.Written += e => Trace?.LogMessage(this, e);
         MakeCurrent();
-        lastCreated = this;
     }
 
-    /// <summary>The runtime that behaviours' static services talk to.</summary>
-    public static Runtime? Current => current ?? lastCreated;
-    public static Runtime RequireCurrent() => Current ?? throw new InvalidOperationException("No runtime is running.");
-    public void MakeCurrent() { current = this; lastCreated = this; }
+    /// <summary>The runtime that behaviours' static services talk to: the one this thread created, stepped or loaded a scene in last.</summary>
+    public static Runtime? Current => current;
+    public static Runtime RequireCurrent() => current ?? throw new InvalidOperationException("No runtime is running on this thread.");
+    public void MakeCurrent() => current = this;
 
     public ContentStore Content { get; }
     public ProjectSettings Settings { get; }
@@ -100,6 +100,9 @@ public sealed class Runtime
 
     // ---------------------------------------------------------------- scenes
 
+    /// <summary>Why the last scene asked for could not be loaded, for the player to see; null when it could.</summary>
+    public string? SceneFailure { get; set; }
+
     /// <summary>Asks for a scene load; it happens at the end of the current frame.</summary>
     public void LoadScene(string name)
     {
@@ -115,8 +118,17 @@ public sealed class Runtime
             if (!o.destroyed && o.transform.Parent is null && !o.survivesLoad) DestroyNow(o);
         timedDestroys.RemoveAll(t => t.target.destroyed);
         Compact();
-        ActiveSceneName = name;
         var data = Content.LoadScene(name);
+        var first = Settings.FirstScene;
+        if (data is null && name != first && first.Length > 0 && Content.HasScene(first))
+        {
+            // A broken level leads back to the first scene (the menu), not into an empty one.
+            SceneFailure = $"The scene '{name}' could not be loaded: its content is broken (the log says where). Back to '{first}'.";
+            Log.Error(SceneFailure);
+            name = first;
+            data = Content.LoadScene(name);
+        }
+        ActiveSceneName = name;
         Trace?.SceneLoaded(this, name);
         if (data is null) return;
         var roots = ObjectBuilder.BuildScene(this, data);
@@ -407,7 +419,7 @@ public sealed class Runtime
             pendingScene = null;
             LoadSceneNow(name);
         }
-        Drawing.Build();
+        Drawing.EndFrame();
     }
 
     private void RunStarts()
@@ -541,20 +553,35 @@ public sealed class Runtime
         timedDestroys.RemoveAll(static t => t.target.destroyed);
     }
 
-    /// <summary>Calls every static method marked <see cref="ResetBetweenRunsAttribute"/> in loaded game assemblies.</summary>
+    /// <summary>
+    /// Clears process-wide state before a fresh run: every static field and auto-property marked
+    /// <see cref="ResetBetweenRunsAttribute"/> in the engine and the assemblies built on it goes back to
+    /// its type's default, then every marked static parameterless method runs.
+    /// </summary>
     public static void ResetStatics()
     {
         var engine = typeof(Runtime).Assembly;
+        var methods = new List<MethodInfo>();
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (asm != engine && !asm.GetReferencedAssemblies().Any(a => a.Name == engine.GetName().Name)) continue;
             Type[] types;
             try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+            const BindingFlags S = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
             foreach (var t in types)
-                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                    if (m.GetCustomAttribute<ResetBetweenRunsAttribute>() is not null && m.GetParameters().Length == 0)
-                        m.Invoke(null, null);
+            {
+                if (t.ContainsGenericParameters) continue;
+                foreach (var f in t.GetFields(S))
+                    if (!f.IsInitOnly && !f.IsLiteral && f.IsDefined(typeof(ResetBetweenRunsAttribute)))
+                        f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                foreach (var p in t.GetProperties(S))
+                    if (p.SetMethod is { } set && p.IsDefined(typeof(ResetBetweenRunsAttribute)))
+                        set.Invoke(null, new[] { p.PropertyType.IsValueType ? Activator.CreateInstance(p.PropertyType) : null });
+                foreach (var m in t.GetMethods(S))
+                    if (m.IsDefined(typeof(ResetBetweenRunsAttribute)) && m.GetParameters().Length == 0) methods.Add(m);
+            }
         }
+        foreach (var m in methods) m.Invoke(null, null);
     }
 }
 

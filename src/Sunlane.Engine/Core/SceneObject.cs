@@ -12,6 +12,8 @@ public sealed class SceneObject : EngineObject
     internal Content.ObjectData? data;
     internal int runtimeIndex;
     internal long creationSeq;
+    /// <summary>Colliders of this object registered in the physics world: a move is reported only then.</summary>
+    internal int colliderCount;
     private string nameValue;
 
     public SceneObject(string name = "Object")
@@ -39,7 +41,7 @@ public sealed class SceneObject : EngineObject
         if (activeSelf == value) return;
         var wasActive = hierarchyActive;
         activeSelf = value;
-        Transform.ChangeVersion++;
+        runtime?.Physics.StateChanged();
         RefreshHierarchyActive();
         if (wasActive != hierarchyActive) runtime?.OnActiveChanged(this, hierarchyActive);
     }

@@ -10,6 +10,11 @@ public sealed class Template
     public string Path { get; }
     public string name => Root.Name;
     internal ObjectData Root { get; }
+    /// <summary>Its animation events and button operations have been resolved once (errors go to the content log).</summary>
+    internal bool BindingsChecked { get; set; }
+
+    /// <summary>The component type names on the template's root object, as content gives them.</summary>
+    public IEnumerable<string> RootComponentTypes => Root.Components.Select(c => c.Type);
 
     public override string ToString() => Path;
 }

@@ -23,7 +23,7 @@ public sealed class Transform
     public Transform? Parent => parent;
     public int childCount => children.Count;
     public Transform GetChild(int i) => children[i];
-    public IReadOnlyList<Transform> Children => children;
+    public ChildList Children => new(children);
 
     /// <summary>Local position (relative to the parent).</summary>
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
@@ -147,14 +147,13 @@ public sealed class Transform
         return Matrix3x2.Invert(world, out var inv) ? inv : Matrix3x2.Identity;
     }
 
-    /// <summary>Bumped whenever any transform changes; the physics world re-reads positions when it moved.</summary>
-    internal static int ChangeVersion;
-
+    // A clean transform turning dirty is the moment its colliders move; a transform already dirty
+    // has told the physics world before and has not been read since.
     private void MarkDirty()
     {
-        ChangeVersion++;
         if (dirty) return;
         dirty = true;
+        if (sceneObject.colliderCount > 0) sceneObject.runtime?.Physics.Moved(sceneObject);
         foreach (var c in children) c.MarkDirty();
     }
 

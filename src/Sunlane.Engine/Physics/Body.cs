@@ -32,7 +32,7 @@ public sealed class Body : Component
         {
             if (simulatedValue == value) return;
             simulatedValue = value;
-            Transform.ChangeVersion++;
+            sceneObject?.runtime?.Physics.StateChanged();
         }
     }
 

@@ -19,7 +19,7 @@ public abstract class Collider : Component
             if (enabledValue == value) return;
             enabledValue = value;
             if (!value) contactsEnded = true;
-            Transform.ChangeVersion++;
+            sceneObject?.runtime?.Physics.StateChanged();
         }
     }
 
@@ -27,6 +27,7 @@ public abstract class Collider : Component
     internal int worldId;
     internal int slot = -1;
     internal bool contactsEnded;
+    internal bool moveQueued;
     internal Body? cachedBody;
     internal int cachedBodyVersion = -1;
     internal Shape shape;

@@ -5,8 +5,9 @@ namespace Sunlane.Engine;
 /// <summary>
 /// Broadphase: a spatial hash of square cells. Each collider's bounds are entered in every cell they
 /// touch, and the entries are counting-sorted by hash bucket into flat arrays, so a rebuild costs
-/// time linear in the colliders and allocates nothing once the arrays have grown. The world has no
-/// edge. A collider that would touch too many cells goes on a separate list that every query and
+/// time linear in the colliders and allocates nothing once the arrays have grown. Within a bucket the
+/// entries are ordered by their left edge, so a crowded cell is swept rather than tested pair by
+/// pair. The world has no edge. A collider that would touch too many cells goes on a separate list that every query and
 /// every other collider checks instead.
 /// </summary>
 internal sealed class PhysicsGrid
@@ -23,6 +24,9 @@ internal sealed class PhysicsGrid
     private int[] stagedSlot = new int[64];
     private long[] stagedCell = new long[64];
     private int[] stagedBucket = new int[64];
+    private float[] sweepKeys = new float[64];
+    private Vector4[] sweepBounds = new Vector4[64];
+    private int[] sweepOrder = new int[64];
     private int entryCount;
     private int[] large = new int[16];
     private int largeCount;
@@ -117,7 +121,7 @@ internal sealed class PhysicsGrid
         Sort(entryCount, bounds);
     }
 
-    /// <summary>Counting sort of the staged entries by bucket; slots stay ascending within a bucket.</summary>
+    /// <summary>Counting sort of the staged entries by bucket, then each bucket by left edge.</summary>
     private void Sort(int n, ReadOnlySpan<Vector4> bounds)
     {
         var buckets = 64;
@@ -148,6 +152,39 @@ internal sealed class PhysicsGrid
             entryCell[at] = stagedCell[i];
             entryBounds[at] = bounds[s];
         }
+        for (var b = 0; b < buckets; b++)
+            if (bucketStart[b + 1] - bucketStart[b] > 1) SortByLeftEdge(bucketStart[b], bucketStart[b + 1]);
+    }
+
+    private void SortByLeftEdge(int start, int end)
+    {
+        var n = end - start;
+        if (sweepKeys.Length < n)
+        {
+            sweepKeys = new float[Grow(sweepKeys.Length, n)];
+            sweepOrder = new int[sweepKeys.Length];
+            sweepBounds = new Vector4[sweepKeys.Length];
+        }
+        var sorted = true;
+        for (var i = 0; i < n; i++)
+        {
+            sweepKeys[i] = entryBounds[start + i].X;
+            sweepOrder[i] = start + i;
+            if (i > 0 && sweepKeys[i] < sweepKeys[i - 1]) sorted = false;
+        }
+        if (sorted) return;
+        Array.Sort(sweepKeys, sweepOrder, 0, n);
+        // Permute through the staging arrays, which are free until the next build.
+        for (var i = 0; i < n; i++)
+        {
+            var from = sweepOrder[i];
+            stagedSlot[i] = entrySlot[from];
+            stagedCell[i] = entryCell[from];
+            sweepBounds[i] = entryBounds[from];
+        }
+        stagedSlot.AsSpan(0, n).CopyTo(entrySlot.AsSpan(start));
+        stagedCell.AsSpan(0, n).CopyTo(entryCell.AsSpan(start));
+        sweepBounds.AsSpan(0, n).CopyTo(entryBounds.AsSpan(start));
     }
 
     private void EnsureStaged(int n)

@@ -6,8 +6,9 @@ namespace Sunlane.Engine;
 /// The 2D physics world of one run. A step moves the bodies by their velocities (and gravity), reads
 /// every collider's shape from its transform, hashes the shapes into a grid and collects the trigger
 /// pairs; pairs that this step has and the last one did not are the enters that the runtime delivers
-/// after the step. Queries read the same grid and refresh it first when anything moved since.
-/// Nothing is allocated once the buffers have grown to the scene.
+/// after the step. Queries read the same grid; between steps only the colliders whose transforms
+/// moved are re-read, and one that left its cells is looked at on its own until the strays are many
+/// enough to make a rebuild cheaper. Nothing is allocated once the buffers have grown to the scene.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -31,11 +32,18 @@ public sealed class PhysicsWorld
     private Vector2[] hitNormals = new Vector2[64];
     private int[] candidates = new int[64];
     private long[] rayKeys = new long[64];
+    // As the grid was last built: which slots it holds in cells and with what bounds.
+    private Vector4[] builtBounds = new Vector4[64];
+    private bool[] builtLive = new bool[64];
+    // Slots that moved out of the cells the grid holds them in (or came alive): tested one by one.
+    private bool[] stray = new bool[64];
+    private int[] strays = new int[64];
+    private int strayCount;
+    private readonly List<Collider> moved = new();
 
     private int nextId;
     private int stampValue;
     private int bodyVersion;
-    private int refreshedVersion;
     private bool structureChanged = true;
     private bool colliderHoles, bodyHoles;
 
@@ -76,6 +84,7 @@ public sealed class PhysicsWorld
         c.slot = colliders.Count;
         c.cachedBodyVersion = -1;
         colliders.Add(c);
+        c.sceneObject!.colliderCount++;
         structureChanged = true;
     }
 
@@ -84,6 +93,7 @@ public sealed class PhysicsWorld
         if (c.slot < 0 || c.slot >= colliders.Count || colliders[c.slot] != c) return;
         colliders[c.slot] = null;
         c.slot = -1;
+        c.sceneObject!.colliderCount--;
         colliderHoles = structureChanged = true;
     }
 
@@ -106,7 +116,22 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>An object changed parent: the bodies that carry colliders may have changed.</summary>
-    internal void HierarchyChanged() => bodyVersion++;
+    internal void HierarchyChanged() { bodyVersion++; structureChanged = true; }
+
+    /// <summary>A collider, body or object was switched on or off: every collider is re-read before the next query.</summary>
+    internal void StateChanged() => structureChanged = true;
+
+    /// <summary>The transform of an object with colliders moved (itself or through a parent).</summary>
+    internal void Moved(SceneObject obj)
+    {
+        var comps = obj.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { moveQueued: false, slot: >= 0 } c)
+            {
+                c.moveQueued = true;
+                moved.Add(c);
+            }
+    }
 
     /// <summary>An object went inactive: its colliders' contacts end now, so they enter again when it comes back.</summary>
     internal void Deactivated(SceneObject obj)
@@ -162,42 +187,84 @@ public sealed class PhysicsWorld
         }
         var n = colliders.Count;
         EnsureSlots(n);
-        for (var s = 0; s < n; s++)
-        {
-            var c = colliders[s]!;
-            var obj = c.sceneObject!;
-            var ok = c.enabled && !c.destroyed && obj.ActiveInHierarchy;
-            Body? body = null;
-            if (ok)
-            {
-                if (c.cachedBodyVersion != bodyVersion) { c.cachedBody = c.AttachedBody; c.cachedBodyVersion = bodyVersion; }
-                body = c.cachedBody;
-                ok = body is null || body.simulated;
-            }
-            if (ok)
-            {
-                ref var shape = ref shapes[s];
-                shape = c.ComputeShape(obj.transform.WorldMatrix);
-                c.shape = shape;
-                var box = new Vector4(shape.Min, shape.Max.X, shape.Max.Y);
-                ok = float.IsFinite(box.X) && float.IsFinite(box.Y) && float.IsFinite(box.Z) && float.IsFinite(box.W);
-                bounds[s] = box;
-            }
-            live[s] = ok;
-            triggers[s] = c.isTrigger;
-            layers[s] = obj.layer;
-            ids[s] = c.worldId;
-            owners[s] = body;
-        }
-        grid.Build(bounds.AsSpan(0, n), live.AsSpan(0, n));
-        refreshedVersion = Transform.ChangeVersion;
+        for (var s = 0; s < n; s++) Read(s);
+        foreach (var c in moved) c.moveQueued = false;
+        moved.Clear();
+        BuildGrid();
         structureChanged = false;
+    }
+
+    /// <summary>Reads one collider's state and world shape into its slot.</summary>
+    private void Read(int s)
+    {
+        var c = colliders[s]!;
+        var obj = c.sceneObject!;
+        var ok = c.enabled && !c.destroyed && obj.ActiveInHierarchy;
+        Body? body = null;
+        if (ok)
+        {
+            if (c.cachedBodyVersion != bodyVersion) { c.cachedBody = c.AttachedBody; c.cachedBodyVersion = bodyVersion; }
+            body = c.cachedBody;
+            ok = body is null || body.simulated;
+        }
+        if (ok)
+        {
+            ref var shape = ref shapes[s];
+            shape = c.ComputeShape(obj.transform.WorldMatrix);
+            c.shape = shape;
+            var box = new Vector4(shape.Min, shape.Max.X, shape.Max.Y);
+            ok = float.IsFinite(box.X) && float.IsFinite(box.Y) && float.IsFinite(box.Z) && float.IsFinite(box.W);
+            bounds[s] = box;
+        }
+        live[s] = ok;
+        triggers[s] = c.isTrigger;
+        layers[s] = obj.layer;
+        ids[s] = c.worldId;
+        owners[s] = body;
+    }
+
+    private void BuildGrid()
+    {
+        var n = colliders.Count;
+        grid.Build(bounds.AsSpan(0, n), live.AsSpan(0, n));
+        bounds.AsSpan(0, n).CopyTo(builtBounds);
+        live.AsSpan(0, n).CopyTo(builtLive);
+        for (var i = 0; i < strayCount; i++) stray[strays[i]] = false;
+        strayCount = 0;
     }
 
     private void EnsureFresh()
     {
-        if (structureChanged || colliderHoles || refreshedVersion != Transform.ChangeVersion) Refresh();
+        if (structureChanged || colliderHoles) Refresh();
+        else if (moved.Count > 0) RefreshMoved();
     }
+
+    /// <summary>Beyond this many strays a query pays more for them than a rebuild of the grid costs.</summary>
+    private int StrayLimit => Math.Max(32, colliders.Count / 8);
+
+    /// <summary>Re-reads the colliders that moved since the last refresh; those that left their cells become strays.</summary>
+    private void RefreshMoved()
+    {
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            c.moveQueued = false;
+            var s = c.slot;
+            if (s < 0 || s >= colliders.Count || colliders[s] != c) continue;
+            Read(s);
+            // Large colliders are tested by their current bounds wherever they are.
+            if (stray[s] || grid.IsLarge(s)) continue;
+            if (!builtLive[s] && !live[s]) continue;
+            if (builtLive[s] && live[s] && SameCells(builtBounds[s], bounds[s])) continue;
+            stray[s] = true;
+            strays[strayCount++] = s;
+        }
+        moved.Clear();
+        if (strayCount > StrayLimit) BuildGrid();
+    }
+
+    private bool SameCells(Vector4 a, Vector4 b) =>
+        grid.Cell(a.X) == grid.Cell(b.X) && grid.Cell(a.Y) == grid.Cell(b.Y) && grid.Cell(a.Z) == grid.Cell(b.Z) && grid.Cell(a.W) == grid.Cell(b.W);
 
     private void EnsureSlots(int n)
     {
@@ -215,6 +282,10 @@ public sealed class PhysicsWorld
         Array.Resize(ref hitNormals, size);
         Array.Resize(ref candidates, size);
         Array.Resize(ref rayKeys, size);
+        Array.Resize(ref builtBounds, size);
+        Array.Resize(ref builtLive, size);
+        Array.Resize(ref stray, size);
+        Array.Resize(ref strays, size);
     }
 
     private void FindContacts()
@@ -229,8 +300,9 @@ public sealed class PhysicsWorld
             contacts.Forget(c.worldId);
         }
 
-        // Pairs that share a cell; each pair is taken only in the cell that holds the low corner of
-        // the overlap of its bounds, so a pair spanning several cells is seen once.
+        // Pairs that share a cell, swept along x within each bucket; each pair is taken only in the
+        // cell that holds the low corner of the overlap of its bounds, so a pair spanning several
+        // cells is seen once.
         var starts = grid.BucketStarts;
         var slots = grid.EntrySlots;
         var cells = grid.EntryCells;
@@ -244,9 +316,10 @@ public sealed class PhysicsWorld
                 var cell = cells[i];
                 for (var j = i + 1; j < end; j++)
                 {
-                    // Non-short-circuit: one well-predicted branch instead of four random ones.
                     var bj = boxes[j];
-                    if (!((bj.X <= bi.Z) & (bi.X <= bj.Z) & (bj.Y <= bi.W) & (bi.Y <= bj.W) & (cells[j] == cell))) continue;
+                    if (bj.X > bi.Z) break;
+                    // Non-short-circuit: one well-predicted branch instead of three random ones.
+                    if (!((bj.Y <= bi.W) & (bi.Y <= bj.W) & (cells[j] == cell))) continue;
                     // Taken only in the cell that holds the low corner of the overlap, so once.
                     if (PhysicsGrid.Key(grid.Cell(MathF.Max(bi.X, bj.X)), grid.Cell(MathF.Max(bi.Y, bj.Y))) != cell) continue;
                     Consider(slots[i], slots[j]);
@@ -382,7 +455,12 @@ public sealed class PhysicsWorld
         var stamp = NextStamp();
         var count = 0;
         foreach (var s in grid.Large)
-            if (BoundsTouch(s, min, max)) candidates[count++] = s;
+            if (live[s] && BoundsTouch(s, min, max)) candidates[count++] = s;
+        for (var i = 0; i < strayCount; i++)
+        {
+            var s = strays[i];
+            if (live[s] && BoundsTouch(s, min, max)) candidates[count++] = s;
+        }
         if (grid.HasEntries)
         {
             // Only the part of the query inside the occupied area has entries.
@@ -394,13 +472,12 @@ public sealed class PhysicsWorld
                 if (PhysicsGrid.CellCount(x0, y0, x1, y1) > ScanAllAbove)
                 {
                     for (var s = 0; s < colliders.Count; s++)
-                        if (live[s] && !grid.IsLarge(s) && BoundsTouch(s, min, max)) candidates[count++] = s;
+                        if (live[s] && !grid.IsLarge(s) && !stray[s] && BoundsTouch(s, min, max)) candidates[count++] = s;
                 }
                 else
                 {
                     var slots = grid.EntrySlots;
                     var cells = grid.EntryCells;
-                    var boxes = grid.EntryBounds;
                     for (var y = y0; y <= y1; y++)
                         for (var x = x0; x <= x1; x++)
                         {
@@ -408,9 +485,10 @@ public sealed class PhysicsWorld
                             grid.BucketRange(x, y, out var start, out var end);
                             for (var e = start; e < end; e++)
                             {
-                                if (cells[e] != key || !Touch(boxes[e], min, max)) continue;
+                                if (cells[e] != key) continue;
                                 var s = slots[e];
-                                if (stamps[s] == stamp) continue;
+                                // A slot that moved within its cells has fresher bounds than its entry.
+                                if (stray[s] || stamps[s] == stamp || !BoundsTouch(s, min, max)) continue;
                                 stamps[s] = stamp;
                                 candidates[count++] = s;
                             }
@@ -457,14 +535,17 @@ public sealed class PhysicsWorld
 
         rayDir = direction / len;
         rayMax = distance;
-        foreach (var s in grid.Large) TestRay(s, bounds[s]);
+        foreach (var s in grid.Large)
+            if (live[s]) TestRay(s, bounds[s]);
+        for (var i = 0; i < strayCount; i++)
+            if (live[strays[i]]) TestRay(strays[i], bounds[strays[i]]);
         if (grid.HasEntries && ClipToGrid(out var t0, out var t1))
         {
             var cellsCrossed = (MathF.Abs(rayDir.X) + MathF.Abs(rayDir.Y)) * (t1 - t0) / grid.CellSize + 2;
             if (cellsCrossed > ScanAllAbove)
             {
                 for (var s = 0; s < colliders.Count; s++)
-                    if (live[s] && !grid.IsLarge(s)) TestRay(s, bounds[s]);
+                    if (live[s] && !grid.IsLarge(s) && !stray[s]) TestRay(s, bounds[s]);
             }
             else WalkCells(t0, t1);
         }
@@ -518,13 +599,12 @@ public sealed class PhysicsWorld
         var guard = (int)((MathF.Abs(rayDir.X) + MathF.Abs(rayDir.Y)) * (t1 - t0) / cs) + 8;
         var slots = grid.EntrySlots;
         var cells = grid.EntryCells;
-        var boxes = grid.EntryBounds;
         while (guard-- > 0)
         {
             var key = PhysicsGrid.Key(cx, cy);
             grid.BucketRange(cx, cy, out var begin, out var end);
             for (var e = begin; e < end; e++)
-                if (cells[e] == key) TestRay(slots[e], boxes[e]);
+                if (cells[e] == key && !stray[slots[e]]) TestRay(slots[e], bounds[slots[e]]);
             var exit = MathF.Min(tMaxX, tMaxY);
             if (exit > t1 + margin) return;
             if (rayFirstOnly && rayBest != long.MaxValue && BitConverter.Int32BitsToSingle((int)(rayBest >> 32)) < exit - margin) return;

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Sunlane.Engine;
 
-/// <summary>Collects the frame's draw list: world sprites by layer, order, creation; then screen UI in hierarchy order.</summary>
+/// <summary>
+/// Collects the frame's draw list: world sprites by layer, order, creation; then screen UI in
+/// hierarchy order. The list is built when a renderer first asks for it after a frame, so a run that
+/// draws nothing (headless) never builds one.
+/// </summary>
 public sealed class DrawSystem
 {
     private sealed class WorldOrder : IComparer<DrawCommand>
@@ -21,11 +25,21 @@ public sealed class DrawSystem
     private readonly List<SpriteRenderer> sprites = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<DrawCommand> overlay = new();
+    private readonly DrawList current = new();
     private bool spritesDirty;
+    private bool stale = true;
 
     internal DrawSystem(Runtime runtime) { this.runtime = runtime; }
 
-    public DrawList Current { get; } = new();
+    /// <summary>The draw list as of the end of the last frame.</summary>
+    public DrawList Current
+    {
+        get
+        {
+            if (stale) Build();
+            return current;
+        }
+    }
 
     internal List<Canvas> Canvases => canvases;
     internal void Add(SpriteRenderer s) => sprites.Add(s);
@@ -33,17 +47,25 @@ public sealed class DrawSystem
     internal void Add(Canvas c) => canvases.Add(c);
     internal void Remove(Canvas c) => canvases.Remove(c);
 
-    internal void Build()
+    /// <summary>The end of a frame: the canvases take their order (pointer input reads it) and the list goes stale.</summary>
+    internal void EndFrame()
     {
         if (spritesDirty) { sprites.RemoveAll(static s => s.destroyed); spritesDirty = false; }
-        var list = Current.items;
+        canvases.Sort(static (a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.gameObject.creationSeq.CompareTo(b.gameObject.creationSeq));
+        stale = true;
+    }
+
+    private void Build()
+    {
+        stale = false;
+        var list = current.items;
         list.Clear();
         var cam = Camera.main;
         if (cam is not null)
         {
-            Current.CameraPosition = cam.transform.Position;
-            Current.CameraViewHeight = cam.ViewHeight;
-            Current.Background = cam.backgroundColor;
+            current.CameraPosition = cam.transform.Position;
+            current.CameraViewHeight = cam.ViewHeight;
+            current.Background = cam.backgroundColor;
         }
         foreach (var s in sprites)
         {
@@ -65,7 +87,6 @@ public sealed class DrawSystem
         while (firstOverlay > 0 && runtime.Settings.IsOverlaySortingLayer(list[firstOverlay - 1].SortingLayer)) firstOverlay--;
         for (var i = firstOverlay; i < list.Count; i++) overlay.Add(list[i]);
         list.RemoveRange(firstOverlay, list.Count - firstOverlay);
-        canvases.Sort(static (a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.gameObject.creationSeq.CompareTo(b.gameObject.creationSeq));
         foreach (var c in canvases)
             if (!c.destroyed && c.gameObject.ActiveInHierarchy) AddUi(c.gameObject, list);
         list.AddRange(overlay);

@@ -32,7 +32,7 @@ public sealed class Sprite
 /// <summary>An RGBA texture created in code; the host uploads it when it first draws it.</summary>
 public sealed class Texture
 {
-    private static int nextId;
+    [ResetBetweenRuns] private static int nextId;
     private readonly Color[] pixels;
 
     public Texture(int width, int height)

@@ -13,10 +13,7 @@ public sealed class AudioManager : Behaviour
     private readonly Dictionary<AudioClip, float> lastPlayedTimes = new();
     private readonly float minInterval = 0.1f;
 
-    public static AudioManager? Instance { get; private set; }
-
-    [ResetBetweenRuns]
-    private static void ResetStatics() => Instance = null;
+    [ResetBetweenRuns] public static AudioManager? Instance { get; private set; }
 
     protected override void Awake()
     {

@@ -22,18 +22,13 @@ public sealed partial class GameManager : Behaviour
     private SceneObject? tranBox;
     private readonly List<Collider> overlapBuffer = new();
 
-    public static GameManager? Instance { get; private set; }
-    public static bool isPlacing;
+    [ResetBetweenRuns] public static GameManager? Instance { get; private set; }
+    [ResetBetweenRuns] public static bool isPlacing;
     /// <summary>Every grid point of every battle scene started in this run; it only grows.</summary>
-    public static List<Vector2> Points = new();
+    [ResetBetweenRuns] public static List<Vector2> Points = new();
 
     [ResetBetweenRuns]
-    private static void ResetStatics()
-    {
-        Instance = null;
-        isPlacing = false;
-        Points = new List<Vector2>();
-    }
+    private static void ResetStatics() => Points = new List<Vector2>();
 
     public Template? prefabs_sun { get; set; }
     public Template? prefabs_sun2 { get; set; }

@@ -12,10 +12,7 @@ public sealed class SkySunManager : Behaviour
     [SerializeField] private float creatsunMaxPosX = 600f;
     [SerializeField] private float SunTime1;
 
-    public static SkySunManager? Instance { get; private set; }
-
-    [ResetBetweenRuns]
-    private static void ResetStatics() => Instance = null;
+    [ResetBetweenRuns] public static SkySunManager? Instance { get; private set; }
 
     protected override void Awake()
     {

@@ -42,7 +42,8 @@ public abstract class SunPickup : Behaviour
         {
             // Destruction waits for the end of the frame; a second physics step must not pay again.
             arrived = true;
-            gm.SunNumber = gm.sunNumber + sunValue;
+            // A sun value from content can be anything; the counter saturates instead of wrapping round.
+            gm.SunNumber = (int)Math.Clamp((long)gm.sunNumber + sunValue, int.MinValue, int.MaxValue);
             Destroy(gameObject);
         }
     }

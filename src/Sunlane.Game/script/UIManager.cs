@@ -6,11 +6,9 @@ namespace Sunlane.Game;
 /// <summary>An alternative holder of the sun counter text, found under "sun/SunNumber".</summary>
 public sealed class UIManager : Behaviour
 {
-    public static UIManager? Instance { get; private set; }
+    [ResetBetweenRuns] public static UIManager? Instance { get; private set; }
     [SerializeField] private Text? SunNumber;
 
-    [ResetBetweenRuns]
-    private static void ResetStatics() => Instance = null;
 
     public Text? SunNumberText => SunNumber;
 

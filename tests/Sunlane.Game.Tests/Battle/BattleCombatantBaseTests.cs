@@ -5,12 +5,11 @@ namespace Sunlane.Game.Tests.Battle;
 
 public class BattleCombatantBaseTests
 {
-    private const string Zombie = """{"name":"z","components":[{"type":"FixtureZombie","stepSpeed":8,"totalHP":100}]}""";
     private const string Bullet = """{"name":"b","components":[{"type":"SpriteRenderer"},{"type":"FixtureBullet","sortingOrder":7,"hitDamage":20}]}""";
     private const string BareBullet = """{"name":"bb","components":[{"type":"FixtureBullet","sortingOrder":7}]}""";
 
-    private static BattleRun Battle() => new(BattleFixture.WithPlants(
-        ("templates/z.json", Zombie), ("templates/b.json", Bullet), ("templates/bb.json", BareBullet)), "level1-1");
+    private static GameWorld Battle() => new(GameWorld.Content(
+        ("templates/b.json", Bullet), ("templates/bb.json", BareBullet)), "level1-1");
 
     [Theory]
     [InlineData(0f, true)]
@@ -19,8 +18,8 @@ public class BattleCombatantBaseTests
     public void A_plant_is_dead_at_zero_hit_points_or_below(float hp, bool dead)
     {
         var b = Battle();
-        var plant = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("plants/植物7")!, Vector3.Zero).GetComponent<FixturePlant>()!;
-        plant.HP = hp;
+        var plant = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("plants/植物7")!, Vector3.Zero).GetComponent<plantbase>()!;
+        GameWorld.Set(plant, "totalHP", hp);
         Assert.Equal(dead, plant.IsDead());
     }
 
@@ -28,7 +27,9 @@ public class BattleCombatantBaseTests
     public void Zombie_effects_compound_and_knock_back_to_the_right_whatever_the_facing()
     {
         var b = Battle();
-        var z = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("z")!, new Vector3(500, 180, 0), new Vector3(0, 180, 0)).GetComponent<FixtureZombie>()!;
+        var z = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("zombies/zombie")!, new Vector3(500, 180, 0), new Vector3(0, 180, 0)).GetComponent<zombiecontroller>()!;
+        var hp = z.totalHP;
+        GameWorld.Set(z, "stepSpeed", 8f);
         Assert.True(z.transform.MirroredX);
         z.ResetSpeed();
         z.ResetSpeed();
@@ -41,7 +42,7 @@ public class BattleCombatantBaseTests
         z.IncreaseHP1();
         z.fire();
         z.fire1();
-        Assert.Equal(400, z.totalHP);
+        Assert.Equal(hp + 300, z.totalHP);
     }
 
     [Fact]

@@ -6,16 +6,16 @@ namespace Sunlane.Game.Tests.Battle;
 public class BattleManagerTests
 {
     /// <summary>level1-1 after the cards' first cooldown, with fixture plants.</summary>
-    private static BattleRun Ready(string scene = "level1-1", params (string, string)[] extra)
+    private static GameWorld Ready(string scene = "level1-1", params (string path, string? text)[] extra)
     {
-        var b = new BattleRun(BattleFixture.WithPlants(extra), scene);
+        var b = new GameWorld(GameWorld.Content(extra), scene);
         b.UntilCardsReady();
         return b;
     }
 
-    private static Card CardNamed(BattleRun b, string name) => b.Cards.Single(c => c.PlantName == name);
+    private static Card CardNamed(GameWorld b, string name) => b.Cards.Single(c => c.PlantName == name);
 
-    private static SceneObject Place(BattleRun b, string card, float x, float y)
+    private static SceneObject Place(GameWorld b, string card, float x, float y)
     {
         b.Click(CardNamed(b, card).gameObject);
         Assert.True(GameManager.isPlacing);
@@ -33,7 +33,7 @@ public class BattleManagerTests
         var plant = Place(b, "植物7", -370, 160);
 
         Assert.Equal(new Vector3(-380, 150, 0), plant.transform.Position);
-        Assert.Equal(new Vector2(-380, 150), plant.GetComponent<FixturePlant>()!.GridPosition);
+        Assert.Equal(new Vector2(-380, 150), plant.GetComponent<plantbase>()!.GridPosition);
         Assert.True(b.Manager.PointOccupied[new Vector2(-380, 150)]);
         Assert.Equal(sun - 100, b.Manager.SunNumber);
         Assert.Equal((sun - 100).ToString(), b.Counter);
@@ -84,7 +84,7 @@ public class BattleManagerTests
     public void Rounding_is_half_to_even(float v, float expected)
     {
         Assert.Equal(expected, GameManager.RoundHalfEven(v));
-        var b = new BattleRun(GameContent.Open(), "level1-1");
+        var b = new GameWorld(GameContent.Open(), "level1-1");
         Assert.Equal(new Vector2(expected, expected), b.Manager.SnapToGrid(new Vector3(v, v, 0)));
     }
 
@@ -96,14 +96,14 @@ public class BattleManagerTests
         b.Manager.PlacePlant(new Vector3(100.5f, 0.5f, 0));
         var plant = Assert.Single(b.Named("植物7"));
         Assert.Equal(new Vector3(100.5f, 0.5f, 0), plant.transform.Position);
-        Assert.Equal(new Vector2(100, 0), plant.GetComponent<FixturePlant>()!.GridPosition);
+        Assert.Equal(new Vector2(100, 0), plant.GetComponent<plantbase>()!.GridPosition);
         Assert.True(b.Manager.PointOccupied[new Vector2(100, 0)]);
     }
 
     [Fact]
     public void Ties_between_grid_points_keep_the_earlier_point()
     {
-        var b = new BattleRun(GameContent.Open(), "level1-1");
+        var b = new GameWorld(GameContent.Open(), "level1-1");
         var gm = b.Manager;
         Assert.Equal(new Vector2(-530, 330), gm.GetNearestPoint(new Vector2(-455, 330)));   // halfway along a row
         Assert.Equal(new Vector2(-530, 330), gm.GetNearestPoint(new Vector2(-530, 240)));   // halfway down a column
@@ -130,7 +130,7 @@ public class BattleManagerTests
     [MemberData(nameof(Prefixes))]
     public void Occupancy_compares_the_first_two_characters_of_the_name(string standing, string tag, bool taken)
     {
-        var b = new BattleRun(BattleFixture.WithPlants(("templates/plants/standing.json", BattleFixture.PlantTemplate(standing))), "level1-1");
+        var b = new GameWorld(GameWorld.Content(("templates/plants/standing.json", Probes.PlantTemplate(standing))), "level1-1");
         var t = b.Runtime.Content.LoadTemplate("plants/standing")!;
         Behaviour.Instantiate(t, new Vector3(-80, -30, 0));
         Assert.Equal(taken, b.Manager.IsPointOccupied(new Vector2(-80, -30), tag));
@@ -191,10 +191,10 @@ public class BattleManagerTests
     [Fact]
     public void A_missing_plant_template_places_nothing_and_costs_nothing()
     {
-        var content = BattleFixture.Content(BattleFixture.SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")).ToArray());
-        var b = new BattleRun(content, "level1-1");
+        var content = GameWorld.Content(out var overlay);
+        var b = new GameWorld(content, "level1-1");
         // Gone after the card set was checked at load, so only the placement can notice.
-        File.Delete(Path.Combine(content.Root, "templates", "plants", "植物7.json"));
+        overlay["templates/plants/植物7.json"] = null;
         b.UntilCardsReady();
         var card = b.Cards.Single();
         var sun = b.Counter;
@@ -213,7 +213,7 @@ public class BattleManagerTests
     [Fact]
     public void Without_a_preview_template_placement_waits_for_the_next_press_and_places_nothing()
     {
-        var b = Ready("level1-1", BattleFixture.Scene("level1-1", set: "\"GameManager:GameManager\":{\"tranBoxPrefab\":null}"));
+        var b = Ready("level1-1", GameWorld.Scene("level1-1", set: "\"GameManager:GameManager\":{\"tranBoxPrefab\":null}"));
         var sun = b.Counter;
         b.Click(b.Cards.Single().gameObject);
         Assert.Contains("tranBoxPrefab is not assigned.", b.Errors());
@@ -233,7 +233,7 @@ public class BattleManagerTests
         Assert.True(b.Manager.PointOccupied[key]);
 
         var stray = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("plants/植物1")!, new Vector3(5, 5, 0));
-        stray.GetComponent<FixturePlant>()!.SetPosition(new Vector2(5, 5));
+        stray.GetComponent<plantbase>()!.SetPosition(new Vector2(5, 5));
         Behaviour.Destroy(stray);
         b.Frames(1);
         Assert.Equal(45, b.Manager.PointOccupied.Count);
@@ -267,7 +267,7 @@ public class BattleManagerTests
     [Theory, MemberData(nameof(Presses))]
     public void A_press_places_only_on_a_cell_the_preview_shows(string where, string placedAt)
     {
-        var b = Ready("level1-2", BattleFixture.CoreWithout("SkySunManager"));   // no sky sun reaches the counter meanwhile
+        var b = Ready("level1-2", GameWorld.CoreWithout("SkySunManager"));   // no sky sun reaches the counter meanwhile
         var card = CardNamed(b, "植物7");
         b.Click(card.gameObject);
         Assert.True(GameManager.isPlacing);

@@ -18,7 +18,7 @@ public class BattleSceneTests
     [MemberData(nameof(CardSets))]
     public void Each_level_loads_its_card_set_in_order_with_500_sun(string scene, string[] names, int[] costs, float[] cds)
     {
-        var b = new BattleRun(GameContent.Open(), scene);
+        var b = new GameWorld(GameContent.Open(), scene);
         b.Frames(2);
 
         Assert.Empty(b.Errors());
@@ -41,7 +41,7 @@ public class BattleSceneTests
     [InlineData("level1-6", "music_level6")]
     public void Each_level_loops_its_own_music(string scene, string clip)
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), scene);
+        var b = new GameWorld(GameWorld.Content(), scene);
         b.Frames(1);
         Assert.Contains((clip, 0.6f, true), b.Run.Audio.Played);
     }
@@ -49,7 +49,7 @@ public class BattleSceneTests
     [Fact]
     public void A_scene_with_another_name_gets_no_cards_but_the_lawn_and_500_sun()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.Scene("practice")), "practice");
+        var b = new GameWorld(GameWorld.Content(GameWorld.Scene("practice")), "practice");
         b.Frames(2);
         Assert.Empty(b.Cards);
         Assert.Equal("500", b.Counter);
@@ -59,7 +59,7 @@ public class BattleSceneTests
     [Fact]
     public void Markers_become_45_grid_points_row_by_row_and_are_removed()
     {
-        var b = new BattleRun(GameContent.Open(), "level1-1");
+        var b = new GameWorld(GameContent.Open(), "level1-1");
         b.Frames(1);
         var expected = new[] { 330f, 150, -30, -210, -390 }.SelectMany(y => Enumerable.Range(0, 9).Select(i => new Vector2(-530 + 150 * i, y)));
         Assert.Equal(expected, GameManager.Points);
@@ -70,7 +70,7 @@ public class BattleSceneTests
     [Fact]
     public void Grid_points_only_grow_across_scene_loads()
     {
-        var b = new BattleRun(GameContent.Open(), "level1-1");
+        var b = new GameWorld(GameContent.Open(), "level1-1");
         b.Frames(1);
         var first = b.Manager;
         b.Runtime.LoadScene("level1-2");
@@ -86,7 +86,7 @@ public class BattleSceneTests
     public void A_second_battle_manager_in_the_scene_removes_itself()
     {
         const string extra = """{"name":"Extra","components":[{"type":"GameManager"}]}""";
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.Scene("level1-1", extra)), "level1-1");
+        var b = new GameWorld(GameWorld.Content(GameWorld.Scene("level1-1", extra)), "level1-1");
         b.Frames(1);
         Assert.Empty(b.Named("Extra"));
         Assert.Equal("GameManager", GameManager.Instance!.gameObject.name);

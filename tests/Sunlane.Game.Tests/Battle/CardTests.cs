@@ -12,7 +12,7 @@ public class CardTests
     private static readonly Color Blue = new(0, 0, 1, 1);
 
     /// <summary>The card template with its two tints told apart: red while short of sun, blue while cooling.</summary>
-    private static (string, string) TellingTints() => BattleFixture.Edited("templates/card.json", n =>
+    private static (string, string?) TellingTints() => GameWorld.Edited("templates/card.json", n =>
     {
         var card = n["components"]!.AsArray().Single(c => (string?)c!["type"] == "Card")!;
         card["insufficientSunColor"] = new JsonArray(1, 0, 0, 1);
@@ -32,8 +32,8 @@ public class CardTests
     [InlineData(1f, 1f / 400, 201)]   // a frame shorter than the wait: two frames per resumption, same count
     public void A_cooldown_is_a_number_of_resumptions_not_of_seconds(float cd, float frameTime, int expected)
     {
-        var content = BattleFixture.WithPlants(BattleFixture.CoreWithout("SkySunManager"), BattleFixture.Scene("practice"));
-        var b = new BattleRun(content, "practice", frameTime: frameTime);
+        var content = GameWorld.Content(GameWorld.CoreWithout("SkySunManager"), GameWorld.Scene("practice"));
+        var b = new GameWorld(content, "practice", frameTime: frameTime);
         b.Manager.CreateCard("植物7", 100, cd);
         var card = b.Cards.Single();
         var mask = card.MaskImage!.transform;
@@ -53,7 +53,7 @@ public class CardTests
     [Fact]
     public void The_first_cooldown_begins_half_a_second_before_the_first_sky_sun()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");   // SunTime1 7
+        var b = new GameWorld(GameWorld.Content(), "level1-1");   // SunTime1 7
         var card = b.Cards.Single();
         b.RunUntil(0.5);
         Assert.Equal(Vector3.One, card.MaskImage!.transform.LocalScale);   // as in the template: covered
@@ -68,7 +68,7 @@ public class CardTests
     [Fact]
     public void Without_a_sky_sun_spawner_the_first_cooldown_begins_at_once()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.CoreWithout("SkySunManager")), "level1-1");
+        var b = new GameWorld(GameWorld.Content(GameWorld.CoreWithout("SkySunManager")), "level1-1");
         var card = b.Cards.Single();
         b.Frames(3);   // the zero wait still ends at a later frame
         Assert.True(card.currCDTime > 0);
@@ -76,7 +76,7 @@ public class CardTests
         Assert.InRange(b.Time, 3.3, 3.5);
     }
 
-    private static bool Clicked(BattleRun b, Card card)
+    private static bool Clicked(GameWorld b, Card card)
     {
         b.Click(card.gameObject);
         var placing = GameManager.isPlacing;
@@ -87,7 +87,7 @@ public class CardTests
     [Fact]
     public void A_card_refuses_while_short_of_sun_or_cooling_and_is_tinted_for_the_first_reason()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(TellingTints()), "level1-1");
+        var b = new GameWorld(GameWorld.Content(TellingTints()), "level1-1");
         var card = b.Cards.Single();
         b.UntilCardsReady();
         Assert.Equal(Color.white, card.CardImage!.color);
@@ -129,7 +129,7 @@ public class CardTests
     [Fact]
     public void Being_placed_darkens_the_card_until_the_next_press_and_the_mask_keeps_its_colour()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(("templates/植物7_1.json", PictureWithLeaf)), "level1-1");
+        var b = new GameWorld(GameWorld.Content(("templates/植物7_1.json", PictureWithLeaf)), "level1-1");
         var card = b.Cards.Single();
         b.UntilCardsReady();
         var mask = card.MaskImage!;
@@ -151,7 +151,7 @@ public class CardTests
     [Fact]
     public void Setting_the_name_swaps_in_the_picture_and_keeps_the_old_covers_children()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(("templates/植物7_1.json", PictureWithLeaf)), "level1-1");
+        var b = new GameWorld(GameWorld.Content(("templates/植物7_1.json", PictureWithLeaf)), "level1-1");
         b.Frames(1);
         var card = b.Cards.Single();
         var cover = card.CoverImage!.transform;
@@ -171,7 +171,7 @@ public class CardTests
     [Fact]
     public void A_name_without_a_picture_keeps_the_template_cover_but_takes_the_name()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(("templates/plants/ghost.json", BattleFixture.PlantTemplate("ghost"))), "level1-1");
+        var b = new GameWorld(GameWorld.Content(("templates/plants/ghost.json", Probes.PlantTemplate("ghost"))), "level1-1");
         b.Manager.CreateCard("ghost", 10, 1);
         b.Frames(1);
         var card = b.Cards.Single(c => c.PlantName == "ghost");

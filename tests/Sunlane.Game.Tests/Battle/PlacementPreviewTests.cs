@@ -7,7 +7,7 @@ public class PlacementPreviewTests
 {
     private static readonly Color Translucent = new(1, 1, 1, 0.43137255f);
 
-    private static tranBox Preview(BattleRun b, string? name = null)
+    private static tranBox Preview(GameWorld b, string? name = null)
     {
         var obj = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("tranBox")!, Vector3.Zero);
         var preview = obj.GetComponent<tranBox>()!;
@@ -23,7 +23,7 @@ public class PlacementPreviewTests
     [InlineData(-455, 150, -530, 150)]     // halfway between two: the earlier
     public void The_box_snaps_within_100_units_and_parks_otherwise(float px, float py, float ex, float ey)
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
+        var b = new GameWorld(GameWorld.Content(), "level1-1");
         var preview = Preview(b);
         b.Pointer.MoveWorld(px, py);
         b.Frames(1);
@@ -35,7 +35,7 @@ public class PlacementPreviewTests
     [Fact]
     public void A_box_on_a_grid_point_at_the_origin_is_fully_transparent()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
+        var b = new GameWorld(GameWorld.Content(), "level1-1");
         GameManager.Points.Insert(0, Vector2.Zero);
         var preview = Preview(b);
         b.Pointer.MoveWorld(20, 30);
@@ -47,7 +47,7 @@ public class PlacementPreviewTests
     [Fact]
     public void A_named_preview_builds_the_grid_picture_and_the_pointer_follower()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
+        var b = new GameWorld(GameWorld.Content(), "level1-1");
         b.Frames(1);
         var before = b.Sounds.Count(s => s == "card");
         var preview = Preview(b, "植物5");
@@ -85,7 +85,7 @@ public class PlacementPreviewTests
               {"name":"a","components":[{"type":"SpriteRenderer"}],"children":[{"name":"a1","components":[{"type":"SpriteRenderer"}]}]},
               {"name":"b"}]}
             """;
-        var b = new BattleRun(BattleFixture.WithPlants(("templates/p_1.json", picture)), "level1-1");
+        var b = new GameWorld(GameWorld.Content(("templates/p_1.json", picture)), "level1-1");
         var preview = Preview(b, "p");
         var follower = preview.MouseBox!.transform.Children[0].sceneObject;
         var grid = preview.transform.Children[0].sceneObject;
@@ -100,9 +100,9 @@ public class PlacementPreviewTests
     [Fact]
     public void Missing_picture_or_follower_templates_are_reported_and_leave_only_the_box()
     {
-        var noFollower = BattleFixture.Edited("templates/tranBox.json", n =>
+        var noFollower = GameWorld.Edited("templates/tranBox.json", n =>
             n["components"]!.AsArray().Single(c => (string?)c!["type"] == "tranBox")!.AsObject().Remove("mouseBoxPrefabs"));
-        var b = new BattleRun(BattleFixture.WithPlants(noFollower), "level1-1");
+        var b = new GameWorld(GameWorld.Content(noFollower), "level1-1");
 
         var ghost = Preview(b, "ghost");
         Assert.Contains("Failed to load prefab: ghost_1", b.Errors());
@@ -117,7 +117,7 @@ public class PlacementPreviewTests
     [Fact]
     public void The_follower_goes_at_the_next_press_of_either_button()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
+        var b = new GameWorld(GameWorld.Content(), "level1-1");
         var first = Preview(b, "植物7").MouseBox!;
         var second = Preview(b, "植物1").MouseBox!;
         b.Frames(1);
@@ -136,7 +136,7 @@ public class PlacementPreviewTests
     [Fact]
     public void The_follower_without_a_camera_reports_it_and_stays_put()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.CoreWithout("Main Camera")), "level1-1");
+        var b = new GameWorld(GameWorld.Content(GameWorld.CoreWithout("Main Camera")), "level1-1");
         var holder = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("mouseBox")!, new Vector3(5, 6, 0));
         b.Pointer.MoveScreen(new Vector3(100, 100, 0));
         b.Frames(2);
@@ -148,7 +148,7 @@ public class PlacementPreviewTests
     public void The_dynamic_follower_makes_a_green_square_in_code_that_follows_the_pointer()
     {
         const string obj = """{"name":"Follower","components":[{"type":"DynamicMouseFollower","plantWidth":32}]}""";
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.Scene("practice", obj)), "practice");
+        var b = new GameWorld(GameWorld.Content(GameWorld.Scene("practice", obj)), "practice");
         b.Pointer.MoveWorld(-200, 100);
         b.Frames(1);
         var plant = b.Runtime.Find("Follower/plant")!;
@@ -169,7 +169,7 @@ public class PlacementPreviewTests
             {"name":"Hud","components":[{"type":"UIManager"}],"children":[{"name":"sun","children":[
               {"name":"SunNumber","components":[{"type":"UIRect"},{"type":"Text"}]}]}]}
             """;
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.Scene("practice", obj)), "practice");
+        var b = new GameWorld(GameWorld.Content(GameWorld.Scene("practice", obj)), "practice");
         b.Frames(1);
         UIManager.Instance!.UpdateSunNumber(1234);
         Assert.Equal("1234", b.Runtime.Find("Hud/sun/SunNumber")!.GetComponent<Text>()!.text);

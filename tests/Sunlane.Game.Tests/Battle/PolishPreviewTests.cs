@@ -30,14 +30,14 @@ public class PolishPreviewTests
         return new Rect(all.Min(r => r.Left), all.Max(r => r.Right), all.Min(r => r.Bottom), all.Max(r => r.Top));
     }
 
-    private static IEnumerable<DrawCommand> WorldSprites(BattleRun b, Func<DrawCommand, bool> which)
+    private static IEnumerable<DrawCommand> WorldSprites(GameWorld b, Func<DrawCommand, bool> which)
         => b.Runtime.Drawing.Current.Items.Where(c => c.Kind == DrawKind.Sprite && !c.ScreenSpace && which(c));
 
     /// <summary>The real game content (real plants) with short fixture sounds.</summary>
-    private static BattleRun WithRealPlants(string scene)
-        => new(BattleFixture.Content(BattleFixture.SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")).ToArray()), scene);
+    private static GameWorld WithRealPlants(string scene)
+        => new(GameWorld.Content(), scene);
 
-    private static void StartPlacing(BattleRun b, Card card, float x, float y)
+    private static void StartPlacing(GameWorld b, Card card, float x, float y)
     {
         b.Click(card.gameObject);
         b.Pointer.MoveWorld(x, y);
@@ -51,7 +51,7 @@ public class PolishPreviewTests
     [InlineData(220, 150)]
     public void The_cell_box_covers_exactly_the_lawn_cell_of_its_grid_point(float gx, float gy)
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
+        var b = new GameWorld(GameWorld.Content(), "level1-1");
         b.UntilCardsReady();
         StartPlacing(b, b.Cards.Single(), gx + 20, gy - 15);
 

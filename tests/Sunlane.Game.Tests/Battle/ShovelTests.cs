@@ -7,19 +7,19 @@ public class ShovelTests
 {
     private static readonly Vector3 Home = new(237.5f, 765, 0);
 
-    private static BattleRun AfterLockout(params (string, string)[] extra)
+    private static GameWorld AfterLockout(params (string path, string? text)[] extra)
     {
-        var b = new BattleRun(BattleFixture.WithPlants(extra), "level1-1");
+        var b = new GameWorld(GameWorld.Content(extra), "level1-1");
         b.RunUntil(10.1);
         return b;
     }
 
-    private static shovel Tool(BattleRun b) => b.Runtime.Find("ShovelHolder/Shovel")!.GetComponent<shovel>()!;
+    private static shovel Tool(GameWorld b) => b.Runtime.Find("ShovelHolder/Shovel")!.GetComponent<shovel>()!;
 
-    private static SceneObject Plant(BattleRun b, string template, float x, float y)
+    private static SceneObject Plant(GameWorld b, string template, float x, float y)
         => Behaviour.Instantiate(b.Runtime.Content.LoadTemplate(template)!, new Vector3(x, y, 0));
 
-    private static void PickUp(BattleRun b)
+    private static void PickUp(GameWorld b)
     {
         b.PressAt(Home.X, Home.Y);
         Assert.True(Tool(b).IsShovelSelected);
@@ -28,7 +28,7 @@ public class ShovelTests
     [Fact]
     public void The_shovel_slides_home_and_ignores_presses_for_ten_seconds()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
+        var b = new GameWorld(GameWorld.Content(), "level1-1");
         var tool = Tool(b);
         b.RunUntil(7.2);
         Assert.Equal(Home, tool.transform.Position);
@@ -47,7 +47,7 @@ public class ShovelTests
     public void Any_primary_press_puts_the_tool_165_below_where_it_started()
     {
         const string tool = """{"name":"Tool","position":[300,200],"layer":"prop","components":[{"type":"BoxCollider","size":[100,100],"isTrigger":true},{"type":"shovel"}]}""";
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.Scene("level1-1", tool)), "level1-1");
+        var b = new GameWorld(GameWorld.Content(GameWorld.Scene("level1-1", tool)), "level1-1");
         b.RunUntil(10.1);
         var shovel = b.Runtime.Find("Tool")!;
         Assert.Equal(new Vector3(300, 200, 0), shovel.transform.Position);
@@ -59,8 +59,8 @@ public class ShovelTests
     [Fact]
     public void A_held_shovel_greys_every_picture_of_a_cutout_plant_not_only_its_ground_shadow()
     {
-        var real = BattleFixture.Content(BattleFixture.SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")).ToArray());
-        var b = new BattleRun(real, "level1-1");
+        var real = GameWorld.Content();
+        var b = new GameWorld(real, "level1-1");
         b.RunUntil(10.1);
         var plant = Plant(b, "plants/植物7", -380, 150);
         var sprites = plant.GetComponentsInChildren<SpriteRenderer>();
@@ -80,8 +80,8 @@ public class ShovelTests
     [Fact]
     public void A_hovered_sunflower_keeps_its_hidden_glows_hidden()
     {
-        var real = BattleFixture.Content(BattleFixture.SoundNames.Select(s => ($"sounds/{s}.json", """{"length":0.3}""")).ToArray());
-        var b = new BattleRun(real, "level1-1");
+        var real = GameWorld.Content();
+        var b = new GameWorld(real, "level1-1");
         b.RunUntil(10.1);
         var plant = Plant(b, "plants/植物5", -380, 150);
         var glows = new[] { plant.transform.Find("左头/Sun1")!, plant.transform.Find("右头/Sun2")! }
@@ -100,7 +100,7 @@ public class ShovelTests
     [Fact]
     public void A_held_shovel_follows_greys_the_plant_under_it_and_restores_opaque_white()
     {
-        var redPlant = BattleFixture.PlantTemplate("植物7").Replace("\"sortingLayerName\":\"plants\"", "\"sortingLayerName\":\"plants\",\"color\":[1,0,0,1]");
+        var redPlant = Probes.PlantTemplate("植物7").Replace("\"sortingLayerName\":\"plants\"", "\"sortingLayerName\":\"plants\",\"color\":[1,0,0,1]");
         var b = AfterLockout(("templates/plants/red.json", redPlant));
         var plant = Plant(b, "plants/red", -380, 150);
         var sprite = plant.GetComponent<SpriteRenderer>()!;
@@ -170,9 +170,9 @@ public class ShovelTests
     public void Only_plant_umbrella_and_wallet_objects_are_dug_and_the_nearest_wins()
     {
         var b = AfterLockout(
-            ("templates/plants/nut.json", BattleFixture.PlantTemplate("nut", "wallet")),
-            ("templates/plants/brolly.json", BattleFixture.PlantTemplate("brolly", "umbrella")),
-            ("templates/plants/walker.json", BattleFixture.PlantTemplate("walker", "zombie")));
+            ("templates/plants/nut.json", Probes.PlantTemplate("nut", "wallet")),
+            ("templates/plants/brolly.json", Probes.PlantTemplate("brolly", "umbrella")),
+            ("templates/plants/walker.json", Probes.PlantTemplate("walker", "zombie")));
         var nut = Plant(b, "plants/nut", -80, -30);
         var brolly = Plant(b, "plants/brolly", -50, -30);
         var walker = Plant(b, "plants/walker", -60, -30);

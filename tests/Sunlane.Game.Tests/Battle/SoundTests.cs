@@ -4,15 +4,15 @@ namespace Sunlane.Game.Tests.Battle;
 
 public class SoundTests
 {
-    private static BattleRun Battle(float frameTime = 1f / 60, string scene = "level1-1", params (string, string)[] extra)
-        => new(BattleFixture.WithPlants(extra), scene, frameTime: frameTime);
+    private static GameWorld Battle(float frameTime = 1f / 60, string scene = "level1-1", params (string path, string? text)[] extra)
+        => new(GameWorld.Content(extra), scene, frameTime: frameTime);
 
-    private static AudioClip Clip(BattleRun b, string name) => b.Runtime.Content.LoadClip(name)!;
+    private static AudioClip Clip(GameWorld b, string name) => b.Runtime.Content.LoadClip(name)!;
 
     // The level's own intro cues play beside the effects under test.
     private static readonly string[] IntroCues = { "ready", "go", "ambience" };
 
-    private static List<(string clip, float volume, bool loop)> Effects(BattleRun b)
+    private static List<(string clip, float volume, bool loop)> Effects(GameWorld b)
         => b.Run.Audio.Played.Where(p => !p.clip.StartsWith("music", StringComparison.Ordinal) && !IntroCues.Contains(p.clip)).ToList();
 
     [Fact]
@@ -73,13 +73,13 @@ public class SoundTests
     [Fact]
     public void A_missing_clip_or_player_stays_silent()
     {
-        var b = Battle(extra: BattleFixture.Scene("level1-1", set: "\"AudioManager:AudioManager\":{\"pop\":null}"));
+        var b = Battle(extra: GameWorld.Scene("level1-1", set: "\"AudioManager:AudioManager\":{\"pop\":null}"));
         AudioManager.Instance!.PlaypopSound();
         AudioManager.Instance.PlaySound(null, 1);
         Assert.Empty(Effects(b));
         Assert.Empty(b.Errors());
 
-        var bare = Battle(extra: BattleFixture.Edited("scenes/battle/core.json", n =>
+        var bare = Battle(extra: GameWorld.Edited("scenes/battle/core.json", n =>
             n["objects"]!.AsArray().Single(o => (string?)o!["name"] == "AudioManager")!["components"]!.AsArray().RemoveAt(0)));
         AudioManager.Instance!.PlayFlySound();
         AudioManager.Instance.PlaySound(Clip(bare, "fly"), 1);
@@ -89,7 +89,7 @@ public class SoundTests
     [Fact]
     public void The_first_service_survives_scene_loads_with_its_clips_and_later_ones_remove_themselves()
     {
-        var b = Battle(extra: BattleFixture.Scene("level1-2", set: "\"AudioManager:AudioManager\":{\"flySound\":\"pop\"}"));
+        var b = Battle(extra: GameWorld.Scene("level1-2", set: "\"AudioManager:AudioManager\":{\"flySound\":\"pop\"}"));
         var first = AudioManager.Instance!;
         var peas = AudioManager2.Instance!;
         b.Frames(1);
@@ -149,15 +149,16 @@ public class SoundTests
     {
         var b = Battle();
         var peas = AudioManager2.Instance!;
+        var length = b.Runtime.Content.LoadClip("bigpuff")!.length;
         peas.Play大喷菇Sound();
         b.Frames(6);
         peas.Play大喷菇Sound();
         Assert.Single(Effects(b));
-        b.Seconds(0.3);                      // the fixture clip is 0.3 s long
+        b.Seconds(length);
         peas.Play大喷菇Sound();
         Assert.Equal(new[] { "bigpuff", "bigpuff" }, Effects(b).Select(p => p.clip));
         // Pea sounds overlap it: they do not make the player busy.
-        b.Seconds(0.3);
+        b.Seconds(length);
         peas.Play豌豆Sound();
         peas.Play大喷菇Sound();
         Assert.Equal(3, Effects(b).Count(p => p.clip == "bigpuff"));
@@ -166,7 +167,7 @@ public class SoundTests
     [Fact]
     public void A_scene_without_music_says_so_and_stays_silent()
     {
-        var b = Battle(extra: BattleFixture.Scene("level1-1", set: "\"Music:背景音乐\":{\"音乐\":null}"));
+        var b = Battle(extra: GameWorld.Scene("level1-1", set: "\"Music:背景音乐\":{\"音乐\":null}"));
         b.Frames(2);
         Assert.Contains("音乐未被指定！", b.Errors());
         Assert.DoesNotContain(b.Run.Audio.Played, p => p.loop);
@@ -199,7 +200,7 @@ public class SoundTests
     public void The_music_behaviour_adds_a_player_when_its_object_has_none()
     {
         const string obj = """{"name":"Radio","components":[{"type":"背景音乐","音乐":"music_level2"}]}""";
-        var b = Battle(extra: BattleFixture.Scene("level1-1", obj));
+        var b = Battle(extra: GameWorld.Scene("level1-1", obj));
         b.Frames(1);
         Assert.NotNull(b.Runtime.Find("Radio")!.GetComponent<AudioSource>());
         Assert.Contains(("music_level2", 1f, true), b.Run.Audio.Played);

@@ -10,12 +10,12 @@ public class SunTests
     // The camera shows 1.25 world units a pixel, centred 177.5 above the lawn's centre (the icon is at (96, 56) on screen).
     private static readonly Vector3 IconWorld = new(-1080, 782.5f, 0);
 
-    private static SceneObject Spawn(BattleRun b, Template? t, float x, float y) => Behaviour.Instantiate(t!, new Vector3(x, y, 0));
+    private static SceneObject Spawn(GameWorld b, Template? t, float x, float y) => Behaviour.Instantiate(t!, new Vector3(x, y, 0));
 
     [Fact]
     public void The_sun_icon_sits_in_the_card_bar_once_it_has_slid_in()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
+        var b = new GameWorld(GameWorld.Content(), "level1-1");
         b.Frames(1);
         Assert.Equal(IconWorld + new Vector3(0, 165 * 1.25f, 0), b.Manager.SunIconUIPos);
         b.RunUntil(7.1);
@@ -26,7 +26,7 @@ public class SunTests
     public void A_sky_sun_falls_then_flies_to_the_counter_by_itself_and_adds_25()
     {
         var trace = TraceWriter.InMemory();
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1", trace);
+        var b = new GameWorld(GameWorld.Content(), "level1-1", trace);
         b.RunUntil(6.99);
         Assert.Empty(b.Named("sun2"));
         b.RunUntil(7.01);
@@ -61,7 +61,7 @@ public class SunTests
     public void Sky_suns_come_every_8_seconds_from_a_band_at_the_top()
     {
         var trace = TraceWriter.InMemory();
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-3", trace);   // SunTime1 8
+        var b = new GameWorld(GameWorld.Content(), "level1-3", trace);   // SunTime1 8
         b.RunUntil(33);
         var created = trace.Lines!.Select(l => JsonDocument.Parse(l).RootElement)
             .Where(e => e.GetProperty("event").GetString() == "created" && e.GetProperty("name").GetString() == "sun2")
@@ -90,7 +90,7 @@ public class SunTests
     [InlineData("SunTime", 0f, true)]
     public void Properties_are_looked_up_by_exact_name(string name, float expected, bool logged)
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
+        var b = new GameWorld(GameWorld.Content(), "level1-1");
         Assert.Equal(expected, SkySunManager.Instance!.GetProperty(name));
         Assert.Equal(logged, b.Errors().Contains("Property not found: " + name));
     }
@@ -99,7 +99,7 @@ public class SunTests
     public void A_second_spawner_removes_itself()
     {
         const string extra = """{"name":"Spawner2","components":[{"type":"SkySunManager","SunTime1":1}]}""";
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.Scene("level1-1", extra)), "level1-1");
+        var b = new GameWorld(GameWorld.Content(GameWorld.Scene("level1-1", extra)), "level1-1");
         b.RunUntil(2);
         Assert.Empty(b.Named("Spawner2"));
         Assert.Equal("SkySunManager", SkySunManager.Instance!.gameObject.name);
@@ -109,7 +109,7 @@ public class SunTests
     [Fact]
     public void A_blue_sun_tapped_after_14_seconds_adds_50()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.CoreWithout("SkySunManager")), "level1-1");
+        var b = new GameWorld(GameWorld.Content(GameWorld.CoreWithout("SkySunManager")), "level1-1");
         b.RunUntil(7.5);
         var blue = Spawn(b, b.Manager.prefabs_bluesun, 100, -100);
         b.RunUntil(b.Time + 14);
@@ -124,7 +124,7 @@ public class SunTests
     [InlineData("bluesun")]
     public void An_uncollected_pickup_fades_from_15_seconds_and_is_gone_2_seconds_later(string kind)
     {
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.CoreWithout("SkySunManager")), "level1-1");
+        var b = new GameWorld(GameWorld.Content(GameWorld.CoreWithout("SkySunManager")), "level1-1");
         b.Frames(1);
         var pickup = Spawn(b, b.Runtime.Content.LoadTemplate(kind), 100, -100);
         var sprite = pickup.GetComponent<SpriteRenderer>()!;
@@ -143,7 +143,7 @@ public class SunTests
     [Fact]
     public void A_pickup_flies_50_units_per_physics_step_and_is_taken_within_25()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.CoreWithout("SkySunManager")), "level1-1");
+        var b = new GameWorld(GameWorld.Content(GameWorld.CoreWithout("SkySunManager")), "level1-1");
         b.RunUntil(7.5);
         var far = Spawn(b, b.Manager.prefabs_sun, IconWorld.X + 300, IconWorld.Y - 400);
         var near = Spawn(b, b.Manager.prefabs_sun, IconWorld.X + 15, IconWorld.Y - 19.9f);
@@ -165,7 +165,7 @@ public class SunTests
     [Fact]
     public void Tapping_a_flying_pickup_only_plays_the_sound_again()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(BattleFixture.CoreWithout("SkySunManager")), "level1-1");
+        var b = new GameWorld(GameWorld.Content(GameWorld.CoreWithout("SkySunManager")), "level1-1");
         b.RunUntil(7.5);
         var s = Spawn(b, b.Manager.prefabs_sun, 500, -300);
         b.PressAt(500, -300);
@@ -184,7 +184,7 @@ public class SunTests
     public void A_pickup_without_a_sprite_says_so_and_vanishes_when_its_fade_starts()
     {
         const string bare = """{"name":"bare","layer":"sun","components":[{"type":"CircleCollider","radius":50,"isTrigger":true},{"type":"sun"}]}""";
-        var b = new BattleRun(BattleFixture.WithPlants(("templates/bare.json", bare)), "level1-1");
+        var b = new GameWorld(GameWorld.Content(("templates/bare.json", bare)), "level1-1");
         var s = Spawn(b, b.Runtime.Content.LoadTemplate("bare"), 0, 0);
         b.Frames(1);
         Assert.Contains("SpriteRenderer component not found on the object.", b.Errors());
@@ -196,7 +196,7 @@ public class SunTests
     [Fact]
     public void A_jump_hops_30_up_lands_60_below_and_a_second_call_changes_nothing()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
+        var b = new GameWorld(GameWorld.Content(), "level1-1");
         var s = Spawn(b, b.Manager.prefabs_sun, 0, 0);
         var pickup = s.GetComponent<sun>()!;
         pickup.StartJumpAnimation();
@@ -219,7 +219,7 @@ public class SunTests
     [Fact]
     public void The_sliders_wait_4_5_seconds_then_ease_down_together_arriving_within_2_5_seconds()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-1");
+        var b = new GameWorld(GameWorld.Content(), "level1-1");
         var holder = b.Runtime.Find("ShovelHolder")!;
         var bar = b.Runtime.Find("CardBar")!;
         b.RunUntil(4.49);

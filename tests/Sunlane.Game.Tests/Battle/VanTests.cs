@@ -8,26 +8,26 @@ public class VanTests
     private static readonly Vector3 Home = new(387.5f, 765, 0);
     private const string Taken = "该位置已被占用，无法放置植物。";
 
-    private static BattleRun AfterLockout()
+    private static GameWorld AfterLockout()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-6");
+        var b = new GameWorld(GameWorld.Content(), "level1-6");
         b.RunUntil(10.1);
         return b;
     }
 
-    private static Van Tool(BattleRun b) => b.Runtime.Find("VanHolder/Van")!.GetComponent<Van>()!;
+    private static Van Tool(GameWorld b) => b.Runtime.Find("VanHolder/Van")!.GetComponent<Van>()!;
 
-    private static SceneObject Plant(BattleRun b, float x, float y)
+    private static SceneObject Plant(GameWorld b, float x, float y)
         => Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("plants/植物7")!, new Vector3(x, y, 0));
 
-    private static Van PickUp(BattleRun b)
+    private static Van PickUp(GameWorld b)
     {
         b.PressAt(Home.X, Home.Y - 20);   // above the lawn's bounds, in the card bar's band
         Assert.True(Tool(b).IsShovelSelected);
         return Tool(b);
     }
 
-    private static SceneObject Lift(BattleRun b, float x, float y)
+    private static SceneObject Lift(GameWorld b, float x, float y)
     {
         var plant = Plant(b, x, y);
         var tool = PickUp(b);
@@ -39,7 +39,7 @@ public class VanTests
     [Fact]
     public void The_mover_slides_in_beside_the_shovel_and_ignores_presses_for_ten_seconds()
     {
-        var b = new BattleRun(BattleFixture.WithPlants(), "level1-6");
+        var b = new GameWorld(GameWorld.Content(), "level1-6");
         b.RunUntil(7.5);
         Assert.Equal(Home, Tool(b).transform.Position);
         b.PressAt(Home.X, Home.Y - 20);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sunlane.Engine;
 using Sunlane.Engine.Content;
-using Sunlane.Game.Tests.Battle;
 
 namespace Sunlane.Game.Tests.Boss;
 
@@ -11,15 +10,15 @@ internal sealed class BossWorld
     private const float Frame = 1f / 60f;
 
     /// <summary>The game's content with the summoned stand-ins s0 … s7 and smoke.</summary>
-    private static readonly Lazy<string> Root = new(() => BattleFixture.Content(
+    private static readonly (string path, string? text)[] Summons =
         Enumerable.Range(0, 8).Select(i => $"s{i}").Append("smoke").Select(n => ($"templates/fixtures/{n}.json",
-            $$"""{"name":"{{n}}","components":[{"type":"SpriteRenderer"}],"children":[{"name":"part","components":[{"type":"SpriteRenderer"}]}]}"""))
-        .ToArray()).Root);
+            (string?)$$"""{"name":"{{n}}","components":[{"type":"SpriteRenderer"}],"children":[{"name":"part","components":[{"type":"SpriteRenderer"}]}]}"""))
+        .ToArray();
 
     public BossWorld(ulong seed = 1, float frame = Frame)
     {
         Runtime.ResetStatics();
-        Store = new ContentStore(Root.Value, new[] { typeof(GameContent).Assembly, typeof(BossWorld).Assembly });
+        Store = GameWorld.Content(Summons);
         Rt = new Runtime(Store, seed);
         FrameTime = frame;
     }
@@ -56,8 +55,8 @@ internal sealed class BossWorld
             p.transform.LocalPosition = new Vector3(-100, 540 - 180 * i, 0);
         }
         var boss = o.AddComponent<BOSS>();
-        PlantWorld.Set(boss, "peaBulletPrefabs", Enumerable.Range(0, 8).Select(i => Store.LoadTemplate($"fixtures/s{i}")).ToArray());
-        PlantWorld.Set(boss, "Prefab", Store.LoadTemplate("fixtures/smoke"));
+        GameWorld.Set(boss, "peaBulletPrefabs", Enumerable.Range(0, 8).Select(i => Store.LoadTemplate($"fixtures/s{i}")).ToArray());
+        GameWorld.Set(boss, "Prefab", Store.LoadTemplate("fixtures/smoke"));
         Rt.Add(o);
         return boss;
     }
@@ -72,8 +71,8 @@ internal sealed class BossWorld
         box.size = new Vector2(200, 300);
         box.isTrigger = true;
         var hp = o.AddComponent<BOSSHP>();
-        if (totalHP is { } t) PlantWorld.Set(hp, "totalHP", t);
-        if (maxHP is { } m) PlantWorld.Set(hp, "maxHP", m);
+        if (totalHP is { } t) GameWorld.Set(hp, "totalHP", t);
+        if (maxHP is { } m) GameWorld.Set(hp, "maxHP", m);
         Rt.Add(o);
         return hp;
     }

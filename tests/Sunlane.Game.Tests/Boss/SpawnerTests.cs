@@ -11,7 +11,7 @@ public class BossSpawnerTests
         var o = new SceneObject("Spawner");
         var spawner = o.AddComponent<测试关卡>();
         foreach (var (field, name) in new[] { ("bossPrefab", "s0"), ("bossPrefab1", "s1"), ("bossPrefab2", "s2"), ("prefab3", "s3"), ("prefab4", "s4") })
-            PlantWorld.Set(spawner, field, w.Store.LoadTemplate("fixtures/" + name));
+            GameWorld.Set(spawner, field, w.Store.LoadTemplate("fixtures/" + name));
         w.Rt.Add(o);
         int Count(string n) => w.Named(n).Count;
 

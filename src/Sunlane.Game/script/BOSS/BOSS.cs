@@ -22,7 +22,7 @@ public sealed class BOSS : Behaviour
     private float timer;
     [SerializeField] private Template?[] peaBulletPrefabs = new Template?[8];
     [SerializeField] private Template? Prefab;
-    private Transform?[] bulletFirePoints = new Transform?[5];
+    private readonly Transform?[] bulletFirePoints = new Transform?[5];
     private int summonCount;
     private Vector3 targetPosition;
     [SerializeField] private string defaultSortingLayer = "zombie4";

@@ -12,6 +12,7 @@ public sealed class BOSSHP : Behaviour
     [SerializeField] private int totalHP = 1000000;
     [SerializeField] private int maxHP = 1000000;
     private readonly WhiteFlash flash = new();
+    private bool defeated;
 
     public int TotalHP => totalHP;
     public int MaxHP => maxHP;
@@ -29,11 +30,11 @@ public sealed class BOSSHP : Behaviour
         bullet.HitZombie();
         totalHP -= (int)bullet.hitDamage;
         StartRoutine(ChangeColorToWhiteThenBack());
-        if (totalHP <= 0)
-        {
-            Runtime.Trace?.Mark("boss defeated", gameObject.name);
-            Destroy(gameObject);
-        }
+        if (totalHP > 0) return;
+        // Several hits can land in the frame that ends it; the trace tells of the defeat once.
+        if (!defeated) Runtime.Trace?.Mark("boss defeated", gameObject.name);
+        defeated = true;
+        Destroy(gameObject);
     }
 
     public void 加血50000() => totalHP = Math.Min(maxHP, totalHP + BOSS.Heal);

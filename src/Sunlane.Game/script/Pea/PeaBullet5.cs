@@ -13,6 +13,7 @@ public sealed class PeaBullet5 : ExplodingPea
 
     protected override void Awake()
     {
+        base.Awake();
         rb = GetComponent<Body>();
         col = GetComponent<Collider>();
         initialYPosition = transform.Position.Y;

@@ -14,7 +14,11 @@ public sealed class PeaBullet6 : ExplodingPea
         destroyTime = 0.8f;
     }
 
-    protected override void Awake() => rb = GetComponent<Body>();
+    protected override void Awake()
+    {
+        base.Awake();
+        rb = GetComponent<Body>();
+    }
 
     protected override void FixedUpdate()
     {

@@ -10,7 +10,11 @@ public sealed class PeaBullet7 : BulletBase
     public float bulletSpeed = 400f;
     private Body? rb;
 
-    protected override void Awake() => rb = GetComponent<Body>();
+    protected override void Awake()
+    {
+        base.Awake();
+        rb = GetComponent<Body>();
+    }
 
     protected override void Start()
     {

@@ -18,7 +18,11 @@ public abstract class RicochetPea : BulletBase
     public float bulletSpeed = 400f;
     protected Body? rb;
 
-    protected override void Awake() => rb = GetComponent<Body>();
+    protected override void Awake()
+    {
+        base.Awake();
+        rb = GetComponent<Body>();
+    }
 
     protected override void Start()
     {

@@ -13,7 +13,11 @@ public abstract class StraightPea : BulletBase
     public float bulletSpeed;
     public Template? afterHitPrefab;
 
-    protected override void Awake() => rb = GetComponent<Body>();
+    protected override void Awake()
+    {
+        base.Awake();
+        rb = GetComponent<Body>();
+    }
 
     protected override void FixedUpdate()
     {

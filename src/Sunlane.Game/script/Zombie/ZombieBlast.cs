@@ -11,7 +11,6 @@ public static class ZombieBlast
 {
     public const float Radius = 200f;
     public const string PumpkinTag = "樱桃南瓜";
-    private const string PumpkinHit = "BOMB";
     private static readonly string[] PlantLayers = { "plant", "wallet", "umbrella" };
 
     /// <summary>Runs the blast around <paramref name="centre"/>; false when a cherry pumpkin stopped it.</summary>
@@ -21,8 +20,8 @@ public static class ZombieBlast
         foreach (var c in found)
         {
             if (c.gameObject.tag != PumpkinTag) continue;
-            // The pumpkin reacts by its own BOMB(); the blast ends here whether or not it has one.
-            Messaging.Send(c.gameObject, PumpkinHit);
+            // The blast ends here whether or not the tagged object is really a cherry pumpkin.
+            c.gameObject.GetComponent<樱桃南瓜>()?.BOMB();
             return false;
         }
         foreach (var c in found)

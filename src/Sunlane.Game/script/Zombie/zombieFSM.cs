@@ -30,11 +30,14 @@ public sealed class zombieFSM : StateMachine
         stateTable[ZombieStateType.die] = new zombiediestate(animator, this, zombie);
         stateTable[ZombieStateType.attack] = new zombieattackstate(animator, this, zombie);
         stateTable[ZombieStateType.skill] = new zombieskillstate(animator, this, zombie);
-        base.SwitchState(ZombieStateType.walk);
+        SwitchState(ZombieStateType.walk);
     }
 
-    /// <summary>The switch with its side effects: entering skill clears nearby projectiles, entering die turns the collider off.</summary>
-    public new void SwitchState(ZombieStateType state)
+    /// <summary>
+    /// The switch with its side effects, whatever the reference it is called through: entering skill
+    /// clears nearby projectiles, entering die turns the collider off. Walk and attack have none.
+    /// </summary>
+    public override void SwitchState(ZombieStateType state)
     {
         base.SwitchState(state);
         if (state == ZombieStateType.skill) CheckAndDestroyBullets();

@@ -28,8 +28,8 @@ public class zombiestates : IState
     public virtual void LogicUpdate() => timer += Time.deltaTime;
     public virtual void PhysicsUpdate() { }
 
-    /// <summary>The switch without the state machine's side effects.</summary>
-    protected void PlainSwitch(ZombieStateType type) => ((StateMachine)stateMachine).SwitchState(type);
+    /// <summary>A switch to walk or attack, the states whose entry has no side effect in the state machine.</summary>
+    protected void PlainSwitch(ZombieStateType type) => stateMachine.SwitchState(type);
 
     protected bool IsDead => zombie.totalHP <= zombie.deadLimit;
 

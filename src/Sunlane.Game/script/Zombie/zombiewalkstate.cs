@@ -18,11 +18,8 @@ public sealed class zombiewalkstate : zombiestates
         var plant = PlantAhead(Left);
         var bullet = BulletAhead(Left);
         if (plant) PlainSwitch(ZombieStateType.attack);
-        if (bullet && !plant)
-        {
-            PlainSwitch(ZombieStateType.skill);
-            stateMachine.CheckAndDestroyBullets();
-        }
+        // Entering skill clears the projectiles within reach (the state machine's switch does it).
+        if (bullet && !plant) stateMachine.SwitchState(ZombieStateType.skill);
         if (bullet) return;
         // Re-entered every frame: the animator continues a state that is already playing.
         if (!plant) PlainSwitch(ZombieStateType.walk);

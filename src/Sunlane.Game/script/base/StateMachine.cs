@@ -16,7 +16,7 @@ public class StateMachine : Behaviour
     protected override void FixedUpdate() => currState?.PhysicsUpdate();
 
     /// <summary>Exits the running state and enters the one registered under <paramref name="type"/>, even if it is the same.</summary>
-    public void SwitchState(ZombieStateType type)
+    public virtual void SwitchState(ZombieStateType type)
     {
         if (!stateTable.TryGetValue(type, out var next))
         {

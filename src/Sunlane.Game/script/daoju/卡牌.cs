@@ -25,11 +25,8 @@ public sealed class 卡牌 : Behaviour
     private bool 已生成卡牌;
     private bool 已生成子弹;
     public int id;
-    private static int nextId;
+    [ResetBetweenRuns] private static int nextId;
     public List<Vector2> Points = new();
-
-    [ResetBetweenRuns]
-    private static void ResetStatics() => nextId = 0;
 
     public SceneObject? FollowingCard => 跟随卡牌.Missing() ? null : 跟随卡牌;
     public SceneObject? TransparentCard => 透明卡牌.Missing() ? null : 透明卡牌;
@@ -111,14 +108,17 @@ public sealed class 卡牌 : Behaviour
 
     private void Plant(Vector2 point, Vector3 pointer)
     {
-        if (子弹预制体 is null) Debug.LogError($"卡牌 '{gameObject.name}': no plant template to plant.");
-        else
+        if (子弹预制体 is null)
         {
-            var plant = Instantiate(子弹预制体, new Vector3(point.X, point.Y, pointer.Z + LiftZ), Vector3.Zero);
-            // Drawn in front of the plants above and to its left, as a card-bar plant is.
-            var sprite = plant.GetComponent<SpriteRenderer>();
-            if (sprite is not null) sprite.sortingOrder = GameManager.SortingOrderFor(plant.transform.Position);
+            // A broken card stays on the belt rather than being used up for nothing.
+            Debug.LogError($"卡牌 '{gameObject.name}': no plant template to plant.");
+            ReturnToBelt();
+            return;
         }
+        var plant = Instantiate(子弹预制体, new Vector3(point.X, point.Y, pointer.Z + LiftZ), Vector3.Zero);
+        // Drawn in front of the plants above and to its left, as a card-bar plant is.
+        var sprite = plant.GetComponent<SpriteRenderer>();
+        if (sprite is not null) sprite.sortingOrder = GameManager.SortingOrderFor(plant.transform.Position);
         DestroyPictures();
         已生成子弹 = true;
         Destroy(gameObject);

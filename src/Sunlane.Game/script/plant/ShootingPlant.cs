@@ -37,7 +37,7 @@ public abstract class ShootingPlant : plantbase
     public void EnterAttackCD()
     {
         canAttack = false;
-        Invoke("CountAttackCD", attackCD);
+        Invoke(nameof(CountAttackCD), attackCD);
     }
 
     /// <summary>Creates <paramref name="template"/> at a fire point, unrotated; a missing point is skipped.</summary>

@@ -24,7 +24,7 @@ public sealed class Sunflower : plantbase
 
     protected override void Awake() => totalHP = 300f;
 
-    protected override void Start() => InvokeRepeating("SpawnPrefabs", FirstProduction, spawnInterval);
+    protected override void Start() => InvokeRepeating(nameof(SpawnPrefabs), FirstProduction, spawnInterval);
 
     protected override void Update()
     {
@@ -37,8 +37,8 @@ public sealed class Sunflower : plantbase
     private void Reschedule(float interval)
     {
         spawnInterval = interval;
-        CancelInvoke("SpawnPrefabs");
-        InvokeRepeating("SpawnPrefabs", FirstProduction, spawnInterval);
+        CancelInvoke(nameof(SpawnPrefabs));
+        InvokeRepeating(nameof(SpawnPrefabs), FirstProduction, spawnInterval);
     }
 
     /// <summary>Bound by name to the repeating production call.</summary>

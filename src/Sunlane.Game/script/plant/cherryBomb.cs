@@ -18,8 +18,7 @@ public sealed class cherryBomb : plantbase, IDreamBomb
     protected override void Awake()
     {
         totalHP = 4000f;
-        gameManager = FindObjectOfType<GameManager>();
-        if (gameManager is null) Debug.LogError("GameManager not found!");
+        gameManager = BattleManagerLookup.Find();
     }
 
     protected override void Start()

@@ -15,8 +15,7 @@ public sealed class shemeng : Behaviour, IDreamBomb
 
     protected override void Awake()
     {
-        gameManager = FindObjectOfType<GameManager>();
-        if (gameManager is null) Debug.LogError("GameManager not found!");
+        gameManager = BattleManagerLookup.Find();
     }
 
     protected override void Start()

@@ -9,41 +9,25 @@ namespace Sunlane.Game;
 /// Every 25 s, by a coin toss, heals the zombies right around a random zombie (each zombie once per
 /// carrier) or summons something 100 in front of itself; "Isskill" shows the cast for 2 s.
 /// </summary>
-public sealed class zombieskill2 : Behaviour
+public sealed class zombieskill2 : CastingSkill
 {
     public const float skillInterval = 25f;
-    public const float skillDuration = 2f;
     private static readonly Vector3 SummonOffset = new(-100, 0, 0);
 
     public Template? Prefab1;
     public Template? Prefab2;
-    public Template? CustomPrefab;
-    public bool isskill;
-    public Animator? anim;
-    public float timer;
-    public float detectionRadius = 5f;
-    public HashSet<SceneObject> affectedZombies = new(ReferenceEqualityComparer.Instance);
-
-    protected override void Start()
-    {
-        anim = GetComponent<Animator>();
-        timer = 0;
-        isskill = false;
-        affectedZombies.Clear();
-    }
 
     protected override void Update()
     {
         timer += Time.deltaTime;
         if (timer >= skillInterval)
         {
-            isskill = true;
-            StartRoutine(ResetSkillAfterDelay(skillDuration));
+            BeginCast();
             if (Random.Range(0, 2) == 1) Skill2();
             else Skill1();
             timer -= skillInterval;
         }
-        anim?.SetBool("Isskill", isskill);
+        ShowCast();
     }
 
     public void Skill1()
@@ -65,12 +49,6 @@ public sealed class zombieskill2 : Behaviour
         var at = transform.Position + SummonOffset;
         ZombieSkillEffects.Show(Prefab1, at, 1.5f);
         StartRoutine(SpawnPrefabWithDelay(Prefab2, at, 1.5f));
-    }
-
-    public IEnumerator ResetSkillAfterDelay(float delay)
-    {
-        yield return new WaitSeconds(delay);
-        isskill = false;
     }
 
     public IEnumerator SpawnPrefabWithDelay(Template? prefab, Vector3 position, float delay)

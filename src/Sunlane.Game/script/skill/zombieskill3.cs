@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Sunlane.Engine;
 using Random = Sunlane.Engine.Random;
@@ -6,37 +5,20 @@ using Random = Sunlane.Engine.Random;
 namespace Sunlane.Game;
 
 /// <summary>Every 15 s heals one zombie by 300 that this carrier has never healed before; "Isskill" shows the cast for 2 s.</summary>
-public sealed class zombieskill3 : Behaviour
+public sealed class zombieskill3 : CastingSkill
 {
     public const float skillInterval = 15f;
-    public const float skillDuration = 2f;
-
-    public Template? CustomPrefab;
-    public bool isskill;
-    public Animator? anim;
-    public float timer;
-    public float detectionRadius = 5f;
-    public HashSet<SceneObject> affectedZombies = new(ReferenceEqualityComparer.Instance);
-
-    protected override void Start()
-    {
-        anim = GetComponent<Animator>();
-        timer = 0;
-        isskill = false;
-        affectedZombies.Clear();
-    }
 
     protected override void Update()
     {
         timer += Time.deltaTime;
         if (timer >= skillInterval)
         {
-            isskill = true;
-            StartRoutine(ResetSkillAfterDelay(skillDuration));
+            BeginCast();
             Skill();
             timer = 0;
         }
-        anim?.SetBool("Isskill", isskill);
+        ShowCast();
     }
 
     /// <summary>At most one zombie per activation: the first untreated one around a random untreated zombie (or the carrier).</summary>
@@ -52,11 +34,5 @@ public sealed class zombieskill3 : Behaviour
             ZombieSkillEffects.Show(CustomPrefab, c.transform.Position + ZombieSkillEffects.HealMarkOffset, 1.2f);
             return;
         }
-    }
-
-    public IEnumerator ResetSkillAfterDelay(float delay)
-    {
-        yield return new WaitSeconds(delay);
-        isskill = false;
     }
 }

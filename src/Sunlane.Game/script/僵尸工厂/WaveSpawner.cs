@@ -96,7 +96,8 @@ public abstract class WaveSpawner : Behaviour
         var kind = Random.Range(0, lineUp.Length);
         if (lineUp.Length == 0 || lineUp[kind] is not { } template)
         {
-            Debug.LogError($"{GetType().Name}: no zombie template to spawn.");
+            // The same missing template at every spawn is one content fault: say it once.
+            Debug.LogErrorOnce($"{GetType().Name} on '{gameObject.name}': no zombie template to spawn (a template of the level's line-up did not load; see the error above).");
             return;
         }
         var zombie = Instantiate(template, point.Position, Vector3.Zero);

@@ -11,10 +11,7 @@ public sealed class AudioManager2 : Behaviour
     private int currentSoundIndex;
     private float lastPeaSoundTime = -0.01f;
 
-    public static AudioManager2? Instance { get; private set; }
-
-    [ResetBetweenRuns]
-    private static void ResetStatics() => Instance = null;
+    [ResetBetweenRuns] public static AudioManager2? Instance { get; private set; }
 
     protected override void Awake()
     {

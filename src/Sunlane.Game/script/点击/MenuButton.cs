@@ -25,7 +25,8 @@ public abstract class MenuButton : Behaviour
         if (spriteRenderer is not null) spriteRenderer.sprite = defaultSprite;
     }
 
-    protected override void OnPointerDown() => Press();
+    // On release over the same button, as the battle's buttons do: a press dragged off does nothing.
+    protected override void OnPointerClick() => Press();
 
     protected abstract void Press();
 }

@@ -1,0 +1,118 @@
+using System.Diagnostics.Tracing;
+using System.Globalization;
+using System.Text;
+using Sunlane.Engine;
+using Sunlane.Engine.Harness;
+using Sunlane.Game;
+
+namespace Sunlane.Benchmarks;
+
+/// <summary>
+/// Bytes allocated per frame, read from <see cref="GC.GetAllocatedBytesForCurrentThread"/> over 600
+/// frames: every level at idle (its first ten seconds after the intro, before anything is planted)
+/// and at its peak (the 600 frames with the most objects while a scripted player keeps planting),
+/// and the peak-load scene. With "types" it also names the types allocated, sampled by the runtime.
+/// </summary>
+internal static class FrameAllocations
+{
+    private const int Window = 600;
+    private const float Frame = 1f / 60f;
+
+    public static int Run(bool types)
+    {
+        using var listener = types ? new AllocationListener() : null;
+        var root = Sunlane.Engine.Content.ContentStore.LocateRoot();
+        var levels = Directory.GetFiles(Path.Combine(root, "scenes"), "*.json")
+            .Select(Path.GetFileNameWithoutExtension).Where(n => n!.StartsWith("level", StringComparison.Ordinal) || n!.StartsWith("conveyor", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal).ToArray();
+        Console.WriteLine("| scene | idle B/frame | peak B/frame | peak objects |");
+        Console.WriteLine("|---|---:|---:|---:|");
+        foreach (var level in levels)
+        {
+            var idle = Measure(level!, 0, null);
+            var peakAt = BusiestWindow(level!);
+            var peak = Measure(level!, peakAt, Player());
+            Console.WriteLine($"| {level} | {idle.bytes:F0} | {peak.bytes:F0} | {peak.objects} |");
+            listener?.Flush(level!);
+        }
+        var scene = PeakScene.Open(1);
+        for (var i = 0; i < Window; i++) scene.Step(Frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Window; i++) scene.Step(Frame);
+        Console.WriteLine($"| bench/peak | | {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)Window:F0} | {scene.ObjectCount} |");
+        listener?.Flush("bench/peak");
+        return 0;
+    }
+
+    /// <summary>A player who buys a card and plants it every 1.1 s (as benchmarks/level-traces.sh plays).</summary>
+    private static InputScript Player()
+    {
+        var sb = new StringBuilder("{\"events\":[");
+        var t = 10.5;
+        for (var i = 0; i < 160; i++, t += 1.1)
+        {
+            var x = 225 + 110 * (i % 7);
+            var wx = -530 + 150 * ((i * 3) % 9);
+            var wy = 330 - 180 * ((i / 2) % 5);
+            if (i > 0) sb.Append(',');
+            sb.Append(CultureInfo.InvariantCulture, $"{{\"time\":{t:F1},\"action\":\"click\",\"x\":{x},\"y\":75}},");
+            sb.Append(CultureInfo.InvariantCulture, $"{{\"time\":{t + 0.4:F1},\"action\":\"click\",\"x\":{wx},\"y\":{wy},\"space\":\"world\"}}");
+        }
+        return InputScript.Parse(sb.Append("]}").ToString(), "player");
+    }
+
+    private static HarnessRun Open(string scene, InputScript? input) =>
+        new(GameContent.Open(), new HarnessOptions { Scene = scene, Seed = 7, Input = input });
+
+    /// <summary>The first frame of the 600-frame window with the most live objects (sampled each 60 frames).</summary>
+    private static int BusiestWindow(string scene)
+    {
+        var run = Open(scene, Player());
+        int best = 0, bestCount = -1;
+        for (var f = 0; f < 300 * 60 && !run.Runtime.QuitRequested && run.Runtime.ActiveSceneName == scene; f += 60)
+        {
+            var n = run.Runtime.ObjectCount;
+            if (n > bestCount) { bestCount = n; best = f; }
+            run.Frames(60);
+        }
+        return Math.Max(0, best - Window / 2);
+    }
+
+    private static (double bytes, int objects) Measure(string scene, int startFrame, InputScript? input)
+    {
+        var run = Open(scene, input);
+        run.Frames(startFrame == 0 ? 10 * 60 : startFrame);
+        // One window to warm caches and pools the scene fills once, then the measured one.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Frames(Window);
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Window;
+        return (bytes, run.Runtime.ObjectCount);
+    }
+
+    /// <summary>The runtime's allocation samples (one per ~100 KB), by type.</summary>
+    private sealed class AllocationListener : EventListener
+    {
+        private readonly Dictionary<string, long> bytes = new();
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null) return;
+            var type = e.Payload[e.PayloadNames!.IndexOf("TypeName")] as string ?? "?";
+            lock (bytes) bytes[type] = bytes.GetValueOrDefault(type) + 100_000;
+        }
+
+        public void Flush(string what)
+        {
+            lock (bytes)
+            {
+                foreach (var (type, b) in bytes.OrderByDescending(kv => kv.Value).Take(12)) Console.WriteLine($"    {what}: ~{b / 1000} KB {type}");
+                bytes.Clear();
+            }
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>
+/// The autoplay defender's view of the lawn at one moment: its lanes and columns from the grid points
+/// it may plant on, which points are taken, where the zombies are. It says how much each role of
+/// plant is wanted now and where one should go.
+/// </summary>
+public sealed class Lawn
+{
+    /// <summary>Two producers a lane is plenty of sun for any level.</summary>
+    private const int ProducersPerLane = 2;
+    /// <summary>Sun comes first: this many producers before anything but an emergency.</summary>
+    private const int FirstProducers = 4;
+    private const int AttackersPerLane = 3;
+    /// <summary>Zombies further right than this have not really entered yet.</summary>
+    private const float FieldEdge = 950f;
+
+    private readonly List<Vector2> points;
+    private readonly float[] lanes;
+    private readonly float[] columns;
+    private readonly List<(Vector2 at, PlantRole role)> plants = new();
+    private readonly List<Vector2> zombies = new();
+
+    private readonly bool backForProducers;
+
+    /// <param name="backForProducers">Keep the back column for sun-makers (when the level has any to plant).</param>
+    public Lawn(Runtime runtime, IEnumerable<Vector2> gridPoints, bool backForProducers = true)
+    {
+        this.backForProducers = backForProducers;
+        points = gridPoints.Distinct().ToList();
+        lanes = points.Select(p => MathF.Round(p.Y)).Distinct().OrderByDescending(y => y).ToArray();
+        columns = points.Select(p => MathF.Round(p.X)).Distinct().Order().ToArray();
+        foreach (var plant in runtime.FindObjectsOfType<plantbase>())
+        {
+            if (plant.IsDead()) continue;
+            var p = plant.transform.Position;
+            plants.Add((new Vector2(p.X, p.Y), RoleOf(plant)));
+        }
+        foreach (var z in runtime.FindObjectsOfType<zombiebase>())
+        {
+            var p = z.transform.Position;
+            if (z.totalHP > 0 && p.X < FieldEdge) zombies.Add(new Vector2(p.X, p.Y));
+        }
+    }
+
+    private static PlantRole RoleOf(plantbase plant) => plant switch
+    {
+        Sunflower or bluesunflower => PlantRole.Producer,
+        坚果 => PlantRole.Wall,
+        阳光花盆 or 樱桃南瓜 => PlantRole.Support,
+        _ => PlantRole.Attacker,
+    };
+
+    private int Lane(float y)
+    {
+        var best = 0;
+        for (var i = 1; i < lanes.Length; i++)
+            if (MathF.Abs(lanes[i] - y) < MathF.Abs(lanes[best] - y)) best = i;
+        return best;
+    }
+
+    private int Count(PlantRole role, int lane = -1)
+        => plants.Count(p => p.role == role && (lane < 0 || Lane(p.at.Y) == lane));
+
+    private int Threat(int lane) => zombies.Count(z => Lane(z.Y) == lane);
+
+    private float Front(int lane) => zombies.Where(z => Lane(z.Y) == lane).Select(z => z.X).DefaultIfEmpty(float.PositiveInfinity).Min();
+
+    private bool Taken(Vector2 point) => plants.Any(p => Vector2.Distance(p.at, point) < 40f);
+
+    /// <summary>How much a plant of this role is wanted now: lower is sooner; null, not at all.</summary>
+    public int? Want(PlantRole role)
+    {
+        if (lanes.Length == 0) return null;
+        var producers = Count(PlantRole.Producer);
+        var lanesAtRisk = Enumerable.Range(0, lanes.Length).Count(l => Threat(l) > Count(PlantRole.Attacker, l));
+        return role switch
+        {
+            PlantRole.Blast => zombies.Count(z => z.X < 200) >= 3 || zombies.Any(z => z.X < -300 && Count(PlantRole.Attacker, Lane(z.Y)) == 0) ? 0 : null,
+            PlantRole.Producer when producers < FirstProducers && lanesAtRisk == 0 => 1,
+            PlantRole.Attacker when lanesAtRisk > 0 => 2,
+            PlantRole.Wall when Enumerable.Range(0, lanes.Length).Any(l => Front(l) < 400 && Count(PlantRole.Attacker, l) > 0 && Count(PlantRole.Wall, l) == 0) => 3,
+            PlantRole.Producer when producers < FirstProducers => 4,
+            PlantRole.Producer when producers < ProducersPerLane * lanes.Length => 5,
+            PlantRole.Attacker when Enumerable.Range(0, lanes.Length).Any(l => Count(PlantRole.Attacker, l) < AttackersPerLane) => 6,
+            _ => null,
+        };
+    }
+
+    /// <summary>Where a plant of this role should go now, or null when nowhere suits it.</summary>
+    public Vector2? Choose(PlantRole role)
+    {
+        if (Want(role) is null) return null;
+        return role switch
+        {
+            PlantRole.Producer => Free(LanesMiddleFirst(), columns.Take(Math.Max(1, columns.Length / 3))),
+            PlantRole.Attacker => ForAttacker(),
+            PlantRole.Wall => ForWall(),
+            PlantRole.Blast => ForBlast(),
+            _ => null,
+        };
+    }
+
+    private Vector2? ForAttacker()
+    {
+        // The lane most short of shooters for what walks in it; without threats, the thinnest lane.
+        var lane = Enumerable.Range(0, lanes.Length)
+            .Where(l => Count(PlantRole.Attacker, l) < AttackersPerLane || Threat(l) > Count(PlantRole.Attacker, l))
+            .OrderByDescending(l => Threat(l) - Count(PlantRole.Attacker, l))
+            .ThenBy(l => Front(l))
+            .ThenBy(l => MiddleRank(l))
+            .Cast<int?>().FirstOrDefault();
+        if (lane is not { } l) return null;
+        var front = Front(l);
+        // Behind the producers, as far back as there is room, and never in front of the zombies.
+        return Free(new[] { l }, columns.Skip(backForProducers && columns.Length > 3 ? 1 : 0).Where(x => x < front - 120));
+    }
+
+    private Vector2? ForWall()
+    {
+        foreach (var l in Enumerable.Range(0, lanes.Length).OrderBy(Front))
+        {
+            var front = Front(l);
+            if (front >= 400 || Count(PlantRole.Attacker, l) == 0 || Count(PlantRole.Wall, l) > 0) continue;
+            var shooters = plants.Where(p => p.role == PlantRole.Attacker && Lane(p.at.Y) == l).Max(p => p.at.X);
+            if (Free(new[] { l }, columns.Where(x => x > shooters && x < front - 120).Reverse()) is { } at) return at;
+        }
+        return null;
+    }
+
+    private Vector2? ForBlast()
+    {
+        // Where the most zombies are within a blast's reach of a point.
+        Vector2? best = null;
+        var most = 0;
+        foreach (var p in points)
+        {
+            var n = zombies.Count(z => Vector2.Distance(z, p) < 250);
+            if (n > most && !Taken(p)) { most = n; best = p; }
+        }
+        return best;
+    }
+
+    /// <summary>Any point not taken, from the back of the middle lanes.</summary>
+    public Vector2? AnyFree() => Free(LanesMiddleFirst(), columns);
+
+    private Vector2? Free(IEnumerable<int> inLanes, IEnumerable<float> inColumns)
+    {
+        var cols = inColumns.ToArray();
+        foreach (var l in inLanes)
+            foreach (var x in cols)
+            {
+                var p = points.FirstOrDefault(q => MathF.Round(q.X) == x && MathF.Round(q.Y) == lanes[l], new Vector2(float.NaN));
+                if (!float.IsNaN(p.X) && !Taken(p)) return p;
+            }
+        return null;
+    }
+
+    private int MiddleRank(int lane) => Math.Abs(2 * lane - (lanes.Length - 1));
+
+    private IEnumerable<int> LanesMiddleFirst() => Enumerable.Range(0, lanes.Length).OrderBy(MiddleRank);
+}

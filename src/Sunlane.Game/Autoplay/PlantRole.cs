@@ -1,0 +1,36 @@
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>What a plant is good for, as the autoplay defender sees it.</summary>
+public enum PlantRole
+{
+    /// <summary>Makes sun: planted at the back of the lawn early.</summary>
+    Producer,
+    /// <summary>Shoots along its lane: planted behind the lane's threat.</summary>
+    Attacker,
+    /// <summary>Blocks: planted in front of the attackers of a threatened lane.</summary>
+    Wall,
+    /// <summary>Clears an area at once: planted where the zombies are.</summary>
+    Blast,
+    /// <summary>Goes under or around another plant: the defender leaves it.</summary>
+    Support,
+}
+
+public static class PlantRoles
+{
+    /// <summary>The role of the plant a template makes, from the behaviours on its root.</summary>
+    public static PlantRole Of(Template template, Runtime runtime)
+    {
+        foreach (var name in template.RootComponentTypes)
+        {
+            var type = runtime.Content.Types.Find(name, out _);
+            if (type is null) continue;
+            if (type == typeof(Sunflower) || type == typeof(bluesunflower)) return PlantRole.Producer;
+            if (type == typeof(坚果)) return PlantRole.Wall;
+            if (typeof(IDreamBomb).IsAssignableFrom(type)) return PlantRole.Blast;
+            if (type == typeof(阳光花盆) || type == typeof(樱桃南瓜)) return PlantRole.Support;
+        }
+        return PlantRole.Attacker;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Collections;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>
+/// What the two heal-casting skills share: the cast flag shown as "Isskill" for 2 s after each
+/// activation, and the zombies this carrier has treated, each at most once.
+/// </summary>
+public abstract class CastingSkill : Behaviour
+{
+    public const float skillDuration = 2f;
+
+    public Template? CustomPrefab;
+    public bool isskill;
+    public Animator? anim;
+    public float timer;
+    public float detectionRadius = 5f;
+    public HashSet<SceneObject> affectedZombies = new(ReferenceEqualityComparer.Instance);
+
+    protected override void Start()
+    {
+        anim = GetComponent<Animator>();
+        timer = 0;
+        isskill = false;
+        affectedZombies.Clear();
+    }
+
+    /// <summary>Raises the cast flag and lowers it again <see cref="skillDuration"/> later.</summary>
+    protected void BeginCast()
+    {
+        isskill = true;
+        StartRoutine(ResetSkillAfterDelay(skillDuration));
+    }
+
+    protected void ShowCast() => anim?.SetBool("Isskill", isskill);
+
+    public IEnumerator ResetSkillAfterDelay(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        isskill = false;
+    }
+}

@@ -1,0 +1,26 @@
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>
+/// An animation calls <see cref="Leave"/> to show an effect that outlives the object, drawn with it
+/// (a burst that is still fading when the zombie that set it off is gone).
+/// </summary>
+public sealed class LeaveEffect : Behaviour
+{
+    public Template? effect;
+    public System.Numerics.Vector3 offset;
+
+    public void Leave()
+    {
+        if (effect is null) return;
+        var made = Instantiate(effect, transform.Position + offset, System.Numerics.Vector3.Zero);
+        var own = GetComponent<SpriteRenderer>();
+        if (own is null) return;
+        foreach (var s in made.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            s.sortingLayerName = own.sortingLayerName;
+            s.sortingOrder = own.sortingOrder + 1;
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Sunlane.Engine;
+using Sunlane.Engine.Harness;
+using Xunit.Abstractions;
+
+namespace Sunlane.Game.Tests;
+
+/// <summary>The autoplay defender plays the real levels headless, from their opening to the next scene.</summary>
+public sealed class AutoplayTests
+{
+    /// <summary>Longer than any level's schedule and clearing; a level still going by then is stuck.</summary>
+    private const double LevelLimit = 900;
+    private readonly ITestOutputHelper output;
+
+    public AutoplayTests(ITestOutputHelper output) { this.output = output; }
+
+    private static readonly Sunlane.Engine.Content.ContentStore Content = GameContent.Open();
+
+    private static IEnumerable<string> Levels()
+    {
+        var s = Content.Settings;
+        return s.Scenes.Where(n => n != s.FirstScene && n != "sample" && Content.HasScene(n));
+    }
+
+    private sealed record Played(string Next, double Seconds, int Plants, IReadOnlyList<string> Errors);
+
+    private static Played Play(string level, ulong seed = 1)
+    {
+        var trace = TraceWriter.InMemory();
+        var run = new HarnessRun(Content, new HarnessOptions { Scene = level, Seed = seed, Trace = trace });
+        run.Runtime.InputSource = new AutoDefender();
+        run.Until(() => run.Runtime.ActiveSceneName != level, LevelLimit);
+        var errors = run.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
+        var plants = trace.Lines!.Count(l => l.Contains("\"event\":\"created\"") && l.Contains("\"layer\":\"plant\""));
+        return new Played(run.Runtime.ActiveSceneName, run.Runtime.Clock.UnscaledTime, plants, errors);
+    }
+
+    [Fact]
+    public void The_first_level_is_played_to_its_trophy_and_the_next_level_loads()
+    {
+        var played = Play("level1-1");
+        Assert.Empty(played.Errors);
+        Assert.Equal("level1-2", played.Next);
+        Assert.True(played.Plants >= 10, $"only {played.Plants} plants were planted");
+    }
+
+    [Fact]
+    public void On_the_menu_it_starts_the_first_level()
+    {
+        var run = new HarnessRun(Content, new HarnessOptions { Scene = Content.Settings.FirstScene });
+        run.Runtime.InputSource = new AutoDefender();
+        Assert.True(run.Until(() => run.Runtime.ActiveSceneName != Content.Settings.FirstScene, 10));
+        Assert.Equal(Levels().First(), run.Runtime.ActiveSceneName);
+    }
+
+    [SoakFact]
+    public void Every_level_is_played_to_its_trophy_and_the_next_scene_loads()
+    {
+        foreach (var level in Levels())
+        {
+            var played = Play(level);
+            output.WriteLine($"{level}: next {played.Next} after {played.Seconds:0} s, {played.Plants} plants");
+            Assert.True(played.Next != level, $"{level} did not end within {LevelLimit} s");
+            Assert.True(Content.HasScene(played.Next), $"{level} led to '{played.Next}'");
+            Assert.Empty(played.Errors);
+        }
+    }
+
+    [SoakFact]
+    public void Every_level_three_times_over_keeps_managed_memory_flat()
+    {
+        var rounds = new List<long>();
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var level in Levels()) Assert.Empty(Play(level, (ulong)round + 1).Errors);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            rounds.Add(GC.GetTotalMemory(forceFullCollection: true));
+            output.WriteLine($"round {round + 1}: {rounds[^1] / 1024} KiB managed after a full collection");
+        }
+        for (var i = 1; i < rounds.Count; i++)
+            Assert.True(rounds[i] <= rounds[i - 1] * 1.10, $"round {i + 1} holds {rounds[i] / 1024} KiB against {rounds[i - 1] / 1024} KiB");
+    }
+
+    /// <summary>Presses, releases and moves anywhere on the screen, with either button, at random.</summary>
+    private sealed class RandomPointer : IInputSource
+    {
+        private readonly System.Random random;
+        private Vector2 position = new(960, 540);
+        private bool primary, secondary;
+
+        public RandomPointer(int seed) { random = new System.Random(seed); }
+
+        public PointerFrame Poll(Runtime runtime)
+        {
+            var f = new PointerFrame();
+            if (random.Next(4) == 0) position = new Vector2(random.Next(1920), random.Next(1080));
+            if (random.Next(6) == 0) { primary = !primary; if (primary) f.PrimaryDown = true; else f.PrimaryUp = true; }
+            if (random.Next(40) == 0) { secondary = !secondary; if (secondary) f.SecondaryDown = true; else f.SecondaryUp = true; }
+            f.Position = position;
+            f.PrimaryHeld = primary;
+            f.SecondaryHeld = secondary;
+            return f;
+        }
+    }
+
+    [SoakFact]
+    public void Ten_minutes_of_random_pointer_input_on_every_scene_log_no_error()
+    {
+        var scenes = Content.Settings.Scenes.Where(Content.HasScene).ToList();
+        foreach (var seed in new[] { 1, 2, 3 })
+            foreach (var scene in scenes)
+            {
+                var run = new HarnessRun(Content, new HarnessOptions { Scene = scene, Seed = (ulong)seed });
+                run.Runtime.InputSource = new RandomPointer(seed * 1000 + scenes.IndexOf(scene));
+                // Random taps reach the quit button now and then: the run starts again where it was.
+                var played = 0.0;
+                while (played < 600)
+                {
+                    var before = run.Runtime.Clock.UnscaledTime;
+                    run.Seconds(600 - played);
+                    played += run.Runtime.Clock.UnscaledTime - before;
+                    if (!run.Runtime.QuitRequested) break;
+                    var errorsSoFar = run.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+                    Assert.Empty(errorsSoFar);
+                    run = new HarnessRun(Content, new HarnessOptions { Scene = scene, Seed = (ulong)seed });
+                    run.Runtime.InputSource = new RandomPointer(seed * 7919 + (int)played);
+                }
+                var errors = run.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
+                output.WriteLine($"seed {seed}, {scene}: {played:0} s, ended in '{run.Runtime.ActiveSceneName}', {errors.Count} errors");
+                Assert.Empty(errors);
+            }
+    }
+}
