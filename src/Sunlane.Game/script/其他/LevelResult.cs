@@ -17,10 +17,7 @@ public sealed class LevelResult : Behaviour
     private int through;
     private bool shown;
 
-    public static LevelResult? Instance { get; private set; }
-
-    [ResetBetweenRuns]
-    private static void ResetStatics() => Instance = null;
+    [ResetBetweenRuns] public static LevelResult? Instance { get; private set; }
 
     public int Came => came;
     public int Through => through;
