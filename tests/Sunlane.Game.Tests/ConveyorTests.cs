@@ -268,7 +268,9 @@ public sealed class ConveyorTests
         var firstMower = lines.FindIndex(l => l.Contains("\"clip\":\"lawnmower\""));
         var firstFallen = lines.FindIndex(l => l.Contains("\"destroyed\",\"name\":\"zombie"));
         Assert.True(firstFallen >= 0 && (firstMower < 0 || firstFallen < firstMower), "no zombie fell to the plants");
-        Assert.Equal(3, lines.Count(l => l.Contains("\"announcement\"")));
+        Assert.Equal(new[] { "wave", "wave", "final wave" },
+            lines.Where(l => l.Contains("\"announcement\"")).Select(l => l.Split("\"detail\":\"")[1].TrimEnd('"', '}')));
+        Assert.Equal(122, w.Runtime.FindObjectOfType<ScheduledSpawner>()!.ZombieCount);
         Assert.Empty(w.Errors());
 
         w.Runtime.InputSource = w.Pointer;
