@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Sunlane.Engine;
 using Sunlane.Engine.Harness;
 
