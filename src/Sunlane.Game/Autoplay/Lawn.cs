@@ -80,7 +80,8 @@ public sealed class Lawn
         return role switch
         {
             PlantRole.Blast => zombies.Count(z => z.X < 200) >= 3 || zombies.Any(z => z.X < -300 && Count(PlantRole.Attacker, Lane(z.Y)) == 0) ? 0 : null,
-            PlantRole.Producer when producers < FirstProducers && lanesAtRisk == 0 => 1,
+            // Two sun-makers come before anything: without sun there is no defence at all.
+            PlantRole.Producer when producers < 2 || producers < FirstProducers && lanesAtRisk == 0 => 1,
             PlantRole.Attacker when lanesAtRisk > 0 => 2,
             PlantRole.Wall when Enumerable.Range(0, lanes.Length).Any(l => Front(l) < 400 && Count(PlantRole.Attacker, l) > 0 && Count(PlantRole.Wall, l) == 0) => 3,
             PlantRole.Producer when producers < FirstProducers => 4,
