@@ -14,6 +14,8 @@ public sealed class SceneObject : EngineObject
     internal long creationSeq;
     /// <summary>Colliders of this object registered in the physics world: a move is reported only then.</summary>
     internal int colliderCount;
+    /// <summary>Delayed calls and routines of this object's behaviours still on the books: a destroy looks for them only then.</summary>
+    internal int delayedCount, routineCount;
     private string nameValue;
 
     public SceneObject(string name = "Object")
