@@ -216,6 +216,8 @@ public sealed class ZombieKindTests
         Assert.Equal(250, patient.totalHP);
         w.Seconds(10);
         Assert.Equal("cast", cast.CurrentStateName);
+        var arm = doctor.transform.Find("右手")!;
+        Assert.InRange(arm.LocalEulerAngles.Z is var z && z > 180 ? z - 360 : arm.LocalEulerAngles.Z, -120, -95);   // raised while casting
         // the medic's circle reaches the patient and the top of the doctor's box, three times each; the
         // doctor healed one of the three by 300
         Assert.Equal(250 + 300 + 200 + 2 * 3 * 50 + 300, medic.totalHP + doctorZombie.totalHP + patient.totalHP);
