@@ -12,19 +12,7 @@ namespace Sunlane.Game.Tests;
 public sealed class FlowEndToEndTests
 {
     private static readonly float[] Rows = { 330, 150, -30, -210, -390 };
-    private static readonly Lazy<Sunlane.Engine.Content.ContentStore> Content = new(WiredLevel);
-
-    /// <summary>The game's level 1-1 with the level-flow parts included, as flowtest/level1-1 combines them.</summary>
-    private static Sunlane.Engine.Content.ContentStore WiredLevel()
-    {
-        var root = Sunlane.Engine.Content.ContentStore.LocateRoot();
-        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "scenes", "level1-1.json")))!.AsObject();
-        var include = level["include"]?.AsArray() ?? new JsonArray();
-        foreach (var part in JsonNode.Parse(File.ReadAllText(Path.Combine(root, "scenes", "flowtest", "level1-1.json")))!["include"]!.AsArray())
-            if (!include.Any(i => i!.GetValue<string>() == part!.GetValue<string>())) include.Add(part!.GetValue<string>());
-        level["include"] = include.DeepClone();
-        return GameWorld.Content(("scenes/level1-1.json", level.ToJsonString()));
-    }
+    private static readonly Lazy<Sunlane.Engine.Content.ContentStore> Content = new(() => GameWorld.Content());
 
     private static HarnessRun Play(InputScript script, TraceWriter? trace = null)
         => new(Content.Value, new HarnessOptions { Scene = "level1-1", Input = script, Trace = trace });

@@ -134,6 +134,20 @@ public sealed class ZombieKindTests
     }
 
     [Fact]
+    public void The_levels_result_counts_the_coward_as_stopped_and_an_ice_cart_that_met_no_plant_as_through()
+    {
+        var w = new GameWorld("level1-1").WithoutWaves();
+        var result = LevelResult.Instance!;
+        w.Spawn("zombies/zombie_coward", -300, 0);
+        w.Spawn("zombies/zombie_icecart", 900, 180);
+        w.Frames(2);
+        Assert.Equal(2, result.Came);
+        Assert.True(w.Until(() => w.Named("zombie_icecart").Length == 0, 5));
+        w.Frames(2);
+        Assert.Equal(1, result.Through);
+    }
+
+    [Fact]
     public void The_conjurer_stands_then_a_zombie_climbs_out_in_the_middle_lane()
     {
         var w = Lawn();
