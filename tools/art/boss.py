@@ -412,20 +412,20 @@ def build_ending():
             on_plants(ch)
         return o
 
-    with open(os.path.join(ROOT, "content", "scenes", "menu.json"), encoding="utf-8") as fh:
-        menu = {o["name"]: o for o in json.load(fh)["objects"]}
-    # The plants the levels' card sets and the belt deal, each named as the field guide names it.
-    guide = {}
-    for o in menu["Labels"]["children"]:
-        if o["name"].startswith("Label Guide "):  # the first label of a guide entry is its name, the next its line
-            guide.setdefault(o["name"][len("Label Guide "):].rsplit(" ", 1)[0], o)
-    def guide_name(guide_object):
-        label = guide.get(guide_object[len("Guide "):])
-        return next(c["text"] for c in label["components"] if c["type"] == "Text")
-    plants = [(f"cards/{c['sprite'][len('cards/'):]}", guide_name(o["name"]))
-              for o in menu.values() if o["name"].startswith("Guide ")
-              for c in o.get("components", []) if c["type"] == "SpriteRenderer" and c["sprite"].startswith("cards/")]
-    plants += [("cards/植物8", "FROST PEA"), ("conveyor/保龄球", "BOWLING PLANT"), ("conveyor/坚果", "NUT WALL")]
+    def at_rest(template):
+        """A zombie template's pictures only, as they stand: what zombie_templates.py wrote, without its behaviours."""
+        with open(os.path.join(ROOT, "content", "templates", template + ".json"), encoding="utf-8") as fh:
+            data = json.loads("".join(l for l in fh if not l.lstrip().startswith("//")))
+        def strip(o):
+            out = {k: v for k, v in o.items() if k in ("name", "position", "rotation", "scale")}
+            out["components"] = [dict(c) for c in o.get("components", []) if c["type"] == "SpriteRenderer"]
+            out["children"] = [strip(ch) for ch in o.get("children", []) if ch.get("active", True)]
+            return out
+        return on_plants(strip(data))
+    # The plants the levels' card sets and the belt deal, named as the field guide names them.
+    plants = [("cards/植物7", "PEASHOOTER"), ("cards/植物1", "NUT SHOOTER"), ("cards/植物5", "SUNFLOWER"),
+              ("cards/植物6", "DREAM BOMB"), ("cards/植物8", "FROST PEA"), ("cards/花盆1", "FLOWER POT"),
+              ("cards/南瓜1", "CHERRY PUMPKIN"), ("conveyor/保龄球", "BOWLING PLANT"), ("conveyor/坚果", "NUT WALL")]
     objects = [{"name": "Main Camera", "tag": "MainCamera", "components": [{"type": "Camera"}]},
                {"name": "Background", "components": [{"type": "SpriteRenderer", "sprite": "ending/background", "sortingLayerName": "background"}]},
                pic("Title", "ending/title", 0, 420, 1),
@@ -437,11 +437,11 @@ def build_ending():
         x = -750 + step * (i + 0.5)
         objects.append(pic(f"Met {name.title()}", picture, x, 150, 1.0 if picture.startswith("cards/") else 0.85))
         labels.append(label(f"Name {name.title()}", name, x, 78, 21, 170))
-    zombies = [("Guide Zombie", "ZOMBIE"), ("Guide Cone Zombie", "CONE ZOMBIE")]
-    for i, (guide, name) in enumerate(zombies):
+    zombies = [("zombies/zombie", "ZOMBIE"), ("zombies/zombie_cone", "CONE ZOMBIE")]
+    for i, (template, name) in enumerate(zombies):
         x = -580 + 260 * i
-        o = on_plants(json.loads(json.dumps(menu[guide])))
-        o["name"], o["position"], o["scale"] = f"Met {name.title()}", [x, -345], [0.5, 0.5]
+        o = at_rest(template)
+        o["name"], o["position"], o["scale"] = f"Met {name.title()}", [x, -300], [0.5, 0.5]
         objects.append(o)
         labels.append(label(f"Name {name.title()}", name, x, -360, 26))
     for i, (variant, name) in enumerate((("boss_a", "MOSSBACK"), ("boss_b", "GLOOMHULK"), ("boss_c", "MULCH KING"))):
@@ -449,7 +449,7 @@ def build_ending():
         parts = [on_plants(o) for o in rig(variant)[:-2]]
         objects.append({"name": f"Met {name.title()}", "position": [x, -315], "scale": [0.28, 0.28], "children": parts})
         labels.append(label(f"Name {name.title()}", name, x, -360, 26))
-    labels.append(label("Others", "... with vaulters, pogo jumpers, clowns, thieves and more at their heels.", 0, -150, 24, 1400))
+    labels.append(label("Others", "... with vaulters, pogo jumpers, clowns, thieves and more at their heels.", 0, -128, 24, 1400))
     labels.append(label("Credits", "Made by the Sunlane team: every picture, sound and line of code drawn for this game. Thank you for playing!",
                         0, -398, 24, 1500))
     objects.append({"name": "Menu", "position": [760, -480], "components": [
