@@ -18,6 +18,8 @@ shots=(
   "level-intro|level1-1|2|-"
   "battle|level1-1|44|$here/battle.json"
   "plant-cards|level1-6|32|$here/plant-cards.json"
+  "paused|level1-1|12.5|$here/pause.json"
+  "result|polishtest/result|30|-"
 )
 
 wanted=("$@")

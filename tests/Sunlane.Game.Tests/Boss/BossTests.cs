@@ -176,6 +176,21 @@ public class BossTests
     }
 
     [Fact]
+    public void A_summon_list_shorter_than_eight_leaves_its_missing_turns_empty_with_a_message()
+    {
+        var w = new BossWorld();
+        var boss = w.Boss();
+        PlantWorld.Set(boss, "peaBulletPrefabs", new[] { w.Store.LoadTemplate("fixtures/s0") });
+        w.Frames(1);
+        boss.召唤();
+        boss.召唤();
+        w.Frames(1);
+        Assert.Equal(5, w.Named("s0").Count);
+        Assert.Equal(2, boss.SummonCount);
+        Assert.Contains("Boss: nothing to summon.", w.Errors());
+    }
+
+    [Fact]
     public void Smoke_goes_into_the_lanes_that_have_fire_points_and_does_not_count_as_a_summon()
     {
         var w = new BossWorld();
