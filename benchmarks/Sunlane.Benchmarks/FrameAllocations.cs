@@ -9,8 +9,8 @@ namespace Sunlane.Benchmarks;
 
 /// <summary>
 /// Bytes allocated per frame, read from <see cref="GC.GetAllocatedBytesForCurrentThread"/> over 600
-/// frames: every level at idle (its first ten seconds after the intro, before anything is planted)
-/// and at its peak (the 600 frames with the most objects while a scripted player keeps planting),
+/// frames, each after 600 frames of warm-up: every level at idle (20–30 s in, nobody playing) and at
+/// its peak (600 frames around the most objects while a scripted player keeps planting),
 /// and the peak-load scene. With "types" it also names the types allocated, sampled by the runtime.
 /// </summary>
 internal static class FrameAllocations
@@ -75,7 +75,7 @@ internal static class FrameAllocations
             if (n > bestCount) { bestCount = n; best = f; }
             run.Frames(60);
         }
-        return Math.Max(0, best - Window / 2);
+        return Math.Max(0, best - Window - Window / 2);
     }
 
     private static (double bytes, int objects) Measure(string scene, int startFrame, InputScript? input)
@@ -83,6 +83,7 @@ internal static class FrameAllocations
         var run = Open(scene, input);
         run.Frames(startFrame == 0 ? 10 * 60 : startFrame);
         // One window to warm caches and pools the scene fills once, then the measured one.
+        run.Frames(Window);
         var before = GC.GetAllocatedBytesForCurrentThread();
         run.Frames(Window);
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Window;

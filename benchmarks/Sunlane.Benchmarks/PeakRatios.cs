@@ -4,12 +4,12 @@ namespace Sunlane.Benchmarks;
 
 /// <summary>
 /// The peak scenes at ×1, ×2 and ×4 stepped in turns in one process, so that load from other work on
-/// the machine falls on all three alike: prints the best of five rounds per scale and the ratios to ×1,
+/// the machine falls on all three alike: prints the best of fifteen rounds per scale and the ratios to ×1,
 /// and the bytes allocated per frame at ×1.
 /// </summary>
 internal static class PeakRatios
 {
-    private const int Warmup = 600, Frames = 120, Rounds = 5;
+    private const int Warmup = 600, Frames = 60, Rounds = 15;
 
     public static int Run()
     {

@@ -8,8 +8,10 @@ namespace Sunlane.Benchmarks;
 
 /// <summary>
 /// One fixed step of the physics world with N moving trigger objects, then the step's queries:
-/// 45 ray casts and 10 overlap circles. The field grows with N so that the density of objects (and so
-/// the contacts per object) stays that of a busy lawn; the time should then grow about linearly.
+/// 45 ray casts and 10 overlap circles. On the "density" field the area grows with N so that the
+/// density of objects (and so the contacts per object) stays that of a busy lawn, and the time should
+/// grow about linearly; on the "lawn" field N objects crowd the game's fixed 2000 × 1100 lawn, as
+/// they do in a level, and the contacts grow with the square of N.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -30,6 +32,9 @@ public class PhysicsStepBenchmark
     [Params(250, 500, 1000, 2000)]
     public int Objects { get; set; }
 
+    [Params("density", "lawn")]
+    public string Field { get; set; } = "density";
+
     /// <summary>Found so far; kept so the queries are not optimised away.</summary>
     public int Found { get; private set; }
 
@@ -43,8 +48,8 @@ public class PhysicsStepBenchmark
         world = runtime.Physics;
 
         // Width : height = 2 : 1, area proportional to the number of objects.
-        var height = MathF.Sqrt(Objects / ObjectsPerSquareUnit / 2f);
-        var width = 2f * height;
+        var height = Field == "lawn" ? 1100f : MathF.Sqrt(Objects / ObjectsPerSquareUnit / 2f);
+        var width = Field == "lawn" ? 2000f : 2f * height;
         var rng = new Rng(12345);
         for (var i = 0; i < Objects; i++)
         {

@@ -69,4 +69,30 @@ public sealed class WindowSmokeTests
         Assert.False(File.Exists(theirs));
         Assert.True(File.Exists(mine));
     }
+
+    [WindowFact]
+    public void A_live_window_steps_the_game_as_the_headless_harness_does()
+    {
+        // Not the screenshot mode (one step a frame): the real loop, whatever the display's rate.
+        using var dir = new TempDir();
+        const string clicks = """
+            {"events":[{"time":0.2,"action":"click","x":1800,"y":90},{"time":0.5,"action":"move","x":100,"y":100},
+                       {"time":0.75,"action":"press","x":1790,"y":100},{"time":0.9,"action":"release","x":1790,"y":100}]}
+            """;
+        var script = dir.Write("clicks.json", clicks);
+        var traceFile = dir.File("live.jsonl");
+        var r = GameProcess.RunWith(WindowFactAttribute.Wrapper(),
+            "--content", GameProcess.FixtureContent, "--scene", "hosttest", "--seed", "3", "--seconds", "2", "--mute", "--input", script, "--trace", traceFile);
+        output.WriteLine(r.StdOut);
+        Assert.Equal(0, r.ExitCode);
+
+        var expected = Sunlane.Engine.Harness.TraceWriter.InMemory();
+        var run = new Sunlane.Engine.Harness.HarnessRun(Sunlane.Game.GameContent.Open(GameProcess.FixtureContent), new Sunlane.Engine.Harness.HarnessOptions
+        {
+            Scene = "hosttest", Seed = 3, Input = Sunlane.Engine.InputScript.Parse(clicks, "clicks"), Trace = expected,
+        });
+        run.Seconds(2);
+        Assert.Equal(expected.Lines!, File.ReadAllLines(traceFile));
+        Assert.Equal(2, expected.Lines!.Count(l => l.Contains("\"sound\"") && l.Contains("\"ding\"")));
+    }
 }

@@ -71,9 +71,9 @@ public sealed class AnimationParseTests : IDisposable
     }
 
     [Fact]
-    public void The_sample_in_the_repository_content_loads_cleanly_and_fires_its_event()
+    public void The_sample_clips_load_cleanly_and_fire_their_event()
     {
-        var store = new ContentStore(ContentStore.LocateRoot(), Array.Empty<Assembly>());
+        var store = Samples.SampleContent.Store();
         var runtime = new Runtime(store);
         var obj = new SceneObject("sample");
         var body = new SceneObject("body");

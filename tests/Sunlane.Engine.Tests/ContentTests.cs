@@ -28,6 +28,7 @@ public sealed class ContentTests
               "children": [ { "name": "arm", "position": [5, 6] } ] }
             """),
         ("templates/other.json", """{ "name": "other" }"""),
+        ("templates/nested.json", """{ "name": "nest", "children": [ { "name": "arm", "components": [ { "type": "Configured", "speed": "fast", "steps": [1, "x"] } ] } ] }"""),
         ("templates/broken.json", """{ "name": "broken", "components": [ { "type": "Configured", "speed": "fast", "nope": 1 }, { "type": "NoSuchType" } ] }"""),
         ("scenes/a.json", """{ "objects": [ { "name": "keeper", "components": [ { "type": "SurvivorProbe" } ] }, { "name": "temp", "template": "thing", "set": { "Configured": { "label": "from scene" } } } ] }"""),
         ("scenes/b.json", """{ "objects": [ { "name": "keeper", "components": [ { "type": "SurvivorProbe" } ] }, { "name": "fresh" } ] }"""));
@@ -61,6 +62,18 @@ public sealed class ContentTests
         Assert.Contains(rt.Content.Errors, e => e.Contains("unknown component type 'NoSuchType'"));
         Assert.Null(rt.Content.LoadTemplate("missing"));
         Assert.Null(rt.Content.LoadTemplate("../project"));
+    }
+
+    [Fact]
+    public void A_part_of_a_template_is_named_by_its_path_and_a_list_item_by_its_index_also_in_a_renamed_copy()
+    {
+        using var content = Fixture();
+        var rt = content.Runtime();
+        var o = rt.Instantiate(rt.Content.LoadTemplate("nested")!, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
+        o.name = "renamed";
+        rt.Clone(o, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero, null);
+        foreach (var prefix in new[] { "templates/nested.json: nest/arm: Configured.speed: ", "templates/nested.json: nest/arm: Configured.steps[1]: " })
+            Assert.Equal(2, rt.Content.Errors.Count(e => e.StartsWith(prefix, StringComparison.Ordinal)));
     }
 
     [Fact]

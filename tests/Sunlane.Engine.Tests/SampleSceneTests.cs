@@ -8,7 +8,7 @@ public sealed class SampleSceneTests
     private static List<string> Run(ulong seed)
     {
         var trace = TraceWriter.InMemory();
-        var run = new HarnessRun(Sunlane.Game.GameContent.Open(), new HarnessOptions { Scene = "sample", Seed = seed, Trace = trace });
+        var run = new HarnessRun(Samples.SampleContent.Store(), new HarnessOptions { Scene = "sample", Seed = seed, Trace = trace });
         run.Seconds(2);
         return trace.Lines!;
     }

@@ -84,6 +84,38 @@ public sealed class TimeTests
         Assert.Contains(rt.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("NoSuchOperation"));
     }
 
+    private sealed class Ordered : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        public void A() => Calls.Add("A");
+        public void B() => Calls.Add("B");
+        public void C() => Calls.Add("C");
+        public void Fast() => Calls.Add("f");
+    }
+
+    [Fact]
+    public void Due_calls_run_earliest_first_ties_in_scheduling_order_and_a_fast_repeat_catches_up()
+    {
+        using var content = new TestContent();
+        var rt = content.Runtime();
+        var o = new SceneObject("o");
+        var c = o.AddComponent<Ordered>();
+        rt.Add(o);
+        c.Invoke(nameof(Ordered.B), 0.05f);
+        c.Invoke(nameof(Ordered.A), 0.05f);
+        c.Invoke(nameof(Ordered.C), 0.01f);
+        c.InvokeRepeating(nameof(Ordered.Fast), 0.02f, 0.02f);
+        c.Invoke(nameof(Ordered.C), 0.03f);
+        c.CancelInvoke(nameof(Ordered.C));
+        c.Invoke(nameof(Ordered.C), 0.04f);
+        rt.Step(0.09f);   // one long frame: everything due comes out in time order
+        // Cancelling C dropped both earlier ones; the C scheduled after it ties with the second
+        // repeat and follows it, as it was scheduled later.
+        Assert.Equal(new[] { "f", "f", "C", "B", "A", "f", "f" }, c.Calls);
+        Assert.True(c.IsInvoking(nameof(Ordered.Fast)));
+        Assert.False(c.IsInvoking(nameof(Ordered.A)));
+    }
+
     private sealed class Failing : Behaviour
     {
         public int calls;

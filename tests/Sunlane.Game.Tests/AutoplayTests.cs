@@ -16,10 +16,15 @@ public sealed class AutoplayTests
 
     private static readonly Sunlane.Engine.Content.ContentStore Content = GameContent.Open();
 
-    private static IEnumerable<string> Levels()
+    /// <summary>The battle scenes (they have a battle manager), in the project's order; the boss level apart.</summary>
+    private static IEnumerable<string> Levels(bool boss = false)
     {
-        var s = Content.Settings;
-        return s.Scenes.Where(n => n != s.FirstScene && n != "sample" && Content.HasScene(n));
+        foreach (var name in Content.Settings.Scenes.Where(Content.HasScene))
+        {
+            var run = new HarnessRun(Content, new HarnessOptions { Scene = name });
+            if (run.Runtime.FindObjectsOfType<GameManager>().Length == 0) continue;
+            if (run.Runtime.FindObjectsOfType<测试关卡>().Length > 0 == boss) yield return name;
+        }
     }
 
     private sealed record Played(string Next, double Seconds, int Plants, IReadOnlyList<string> Errors);
@@ -64,6 +69,21 @@ public sealed class AutoplayTests
             Assert.True(Content.HasScene(played.Next), $"{level} led to '{played.Next}'");
             Assert.Empty(played.Errors);
         }
+    }
+
+    [SoakFact]
+    public void The_boss_level_plays_without_error_and_the_defender_brings_bosses_down()
+    {
+        var boss = Assert.Single(Levels(boss: true));
+        var trace = TraceWriter.InMemory();
+        var run = new HarnessRun(Content, new HarnessOptions { Scene = boss, Trace = trace });
+        run.Runtime.InputSource = new AutoDefender();
+        run.Until(() => run.Runtime.ActiveSceneName != boss, 600);
+        var defeated = trace.Lines!.Count(l => l.Contains("\"event\":\"boss defeated\""));
+        output.WriteLine($"{boss}: {defeated} bosses defeated, in '{run.Runtime.ActiveSceneName}' after {run.Runtime.Clock.UnscaledTime:0} s");
+        // A boss whose heal target has fallen says so at each heal (as the boss level's own test allows).
+        Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error && !e.Text.StartsWith("未找到 BOSSHP", StringComparison.Ordinal));
+        Assert.True(defeated >= 2, $"only {defeated} bosses defeated");
     }
 
     [SoakFact]

@@ -43,11 +43,22 @@ public sealed class ContentIntegrityTests
     public void Every_template_instantiates_without_content_errors(string path)
     {
         var content = GameContent.Open();
-        var run = new HarnessRun(content, new HarnessOptions { Scene = "sample" });
+        var run = new HarnessRun(content, new HarnessOptions { Scene = "menu" });
         var template = content.LoadTemplate(path);
         Assert.NotNull(template);
         run.Runtime.Instantiate(template!, new Vector3(0, 0, 0), Vector3.Zero);
         run.Frames(2);
         Assert.True(content.Errors.Count == 0, string.Join("\n", content.Errors));
+    }
+
+    [Theory]
+    [InlineData("polishtest/fight")]
+    [InlineData("polishtest/rows")]
+    [InlineData("polishtest/result")]
+    public void The_play_test_scenes_kept_with_the_tests_load_and_run_without_content_errors(string scene)
+    {
+        var w = new GameWorld(scene);
+        w.Frames(60);
+        Assert.True(w.Store.Errors.Count == 0, string.Join("\n", w.Store.Errors));
     }
 }

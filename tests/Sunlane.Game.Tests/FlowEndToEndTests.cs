@@ -12,19 +12,7 @@ namespace Sunlane.Game.Tests;
 public sealed class FlowEndToEndTests
 {
     private static readonly float[] Rows = { 330, 150, -30, -210, -390 };
-    private static readonly Lazy<Sunlane.Engine.Content.ContentStore> Content = new(WiredLevel);
-
-    /// <summary>The game's level 1-1 with the level-flow parts included, as flowtest/level1-1 combines them.</summary>
-    private static Sunlane.Engine.Content.ContentStore WiredLevel()
-    {
-        var root = Sunlane.Engine.Content.ContentStore.LocateRoot();
-        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "scenes", "level1-1.json")))!.AsObject();
-        var include = level["include"]?.AsArray() ?? new JsonArray();
-        foreach (var part in JsonNode.Parse(File.ReadAllText(Path.Combine(root, "scenes", "flowtest", "level1-1.json")))!["include"]!.AsArray())
-            if (!include.Any(i => i!.GetValue<string>() == part!.GetValue<string>())) include.Add(part!.GetValue<string>());
-        level["include"] = include.DeepClone();
-        return GameWorld.Content(("scenes/level1-1.json", level.ToJsonString()));
-    }
+    private static readonly Lazy<Sunlane.Engine.Content.ContentStore> Content = new(() => GameWorld.Content());
 
     private static HarnessRun Play(InputScript script, TraceWriter? trace = null)
         => new(Content.Value, new HarnessOptions { Scene = "level1-1", Input = script, Trace = trace });
@@ -89,6 +77,25 @@ public sealed class FlowEndToEndTests
         var lastZombie = lines.FindLastIndex(l => l.Contains("\"event\":\"created\",\"name\":\"zombie\",", StringComparison.Ordinal));
         Assert.True(lastZombie < lines.FindIndex(l => l.Contains("\"event\":\"trophy\"", StringComparison.Ordinal)));
         Assert.Equal(1, Count("\"clip\":\"win\""));
+
+        // The verdict beside the trophy: every zombie that came was stopped or got through; five peashooters at 100.
+        var result = JsonNode.Parse(Assert.Single(lines, l => l.Contains("\"event\":\"result\"", StringComparison.Ordinal)))!["detail"]!.GetValue<string>();
+        var n = result.Split(' ').Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
+        Assert.Equal(new[] { "came", "stopped", "through", "sun" }, n.Keys);
+        Assert.Equal(92, n["came"]);
+        Assert.Equal(n["came"], n["stopped"] + n["through"]);
+        Assert.Equal(500, n["sun"]);
+        var shownLine = lines.Single(l => l.Contains("\"object\":\"Result/Strip/Text\"", StringComparison.Ordinal));
+        Assert.Contains(LevelResult.Wording(92, n["stopped"], n["through"], 500), shownLine, StringComparison.Ordinal);
+        Assert.True(lines.FindIndex(l => l.Contains("\"event\":\"trophy\"", StringComparison.Ordinal)) < lines.IndexOf(shownLine));
         Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(" failed: ", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(12, 11, 1, 850, "12 zombies came: the lawn stopped 11, 1 got through. 850 sun spent.")]
+    [InlineData(30, 30, 0, 1200, "30 zombies came: the lawn stopped them all. 1200 sun spent.")]
+    [InlineData(1, 1, 0, 100, "1 zombie came: the lawn stopped it. 100 sun spent.")]
+    [InlineData(20, 18, 2, 0, "20 zombies came: the lawn stopped 18, 2 got through. No sun spent.")]
+    public void The_result_line_reads_as_a_sentence(int came, int stopped, int through, int sun, string line)
+        => Assert.Equal(line, LevelResult.Wording(came, stopped, through, sun));
 }

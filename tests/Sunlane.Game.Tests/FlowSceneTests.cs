@@ -3,7 +3,7 @@ using Sunlane.Engine.Harness;
 
 namespace Sunlane.Game.Tests;
 
-/// <summary>Each level's flow parts as the level scenes combine them (scenes/flowtest).</summary>
+/// <summary>Each level's flow parts as the level scenes combine them (the test scenes flowtest/…: the three includes alone).</summary>
 public sealed class FlowSceneTests
 {
     [Theory]
@@ -17,7 +17,7 @@ public sealed class FlowSceneTests
     [InlineData("conveyor2", "ScheduledSpawner", "boss")]
     public void A_level_gets_its_spawner_mowers_intro_hint_and_pause_and_its_trophy_names_the_next_scene(string level, string spawner, string next)
     {
-        var content = GameContent.Open();
+        var content = GameWorld.Content();
         var run = new HarnessRun(content, new HarnessOptions { Scene = $"flowtest/{level}" });
         run.Frames(120);
         Assert.True(content.Errors.Count == 0, string.Join("\n", content.Errors));

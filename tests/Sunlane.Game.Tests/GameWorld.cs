@@ -32,6 +32,12 @@ public sealed class GameWorld
             """),
     };
 
+    /// <summary>The test-only scenes kept with these tests (Scenes/…), laid over the content as scenes/….</summary>
+    private static readonly (string path, string? text)[] TestScenes = Directory
+        .EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "Scenes"), "*.json", SearchOption.AllDirectories)
+        .Select(f => ("scenes/" + Path.GetRelativePath(Path.Combine(AppContext.BaseDirectory, "Scenes"), f).Replace('\\', '/'), (string?)File.ReadAllText(f)))
+        .ToArray();
+
     /// <summary>The game's content with files laid over it ("templates/x.json" → text; null hides a file).</summary>
     public static ContentStore Content(params (string path, string? text)[] files) => Content(out _, files);
 
@@ -39,7 +45,7 @@ public sealed class GameWorld
     public static ContentStore Content(out Dictionary<string, string?> overlay, params (string path, string? text)[] files)
     {
         overlay = new Dictionary<string, string?>();
-        foreach (var (path, text) in Always.Concat(files)) overlay[path] = text;
+        foreach (var (path, text) in TestScenes.Concat(Always).Concat(files)) overlay[path] = text;
         return new ContentStore(Root, new[] { typeof(GameContent).Assembly, typeof(GameWorld).Assembly }, overlay);
     }
 

@@ -63,9 +63,17 @@ public sealed class MenuTests
         pointer.MoveWorld(p.X, p.Y);
         run.Frames(1);
         Assert.Equal("menu/button_hover", sprite.sprite!.Path);
+        var note = run.Runtime.Objects.Single(o => o.name == "Note ComingSoon");
+        Assert.False(note.ActiveInHierarchy);
         Press("ComingSoon");
         Assert.Equal("menu", run.Runtime.ActiveSceneName);
         Assert.Equal(Vector3.Zero, Camera);
+        // The press is answered with a short note that goes again.
+        Assert.True(note.ActiveInHierarchy);
+        run.Seconds(1.9);
+        Assert.True(note.ActiveInHierarchy);
+        run.Seconds(0.2);
+        Assert.False(note.ActiveInHierarchy);
         pointer.MoveWorld(0, 0);
         run.Frames(1);
         Assert.Same(start, sprite.sprite);

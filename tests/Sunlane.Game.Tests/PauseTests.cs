@@ -81,6 +81,16 @@ public sealed class PauseTests
         Assert.False(run.Named("PauseButton")[0].GetComponent<暂停游戏>()!.IsPaused);
     }
 
+    private static void TapButton(GameWorld b)
+    {
+        b.Pointer.MoveScreen(Button);
+        b.Frames(1);
+        b.Pointer.PressPrimary();
+        b.Frames(1);
+        b.Pointer.ReleasePrimary();
+        b.Frames(1);
+    }
+
     /// <summary>
     /// A press on the button while a card is picked up, and the presses while paused, reach neither the
     /// lawn nor the shovel: no plant is bought and none is dug.
@@ -93,12 +103,7 @@ public sealed class PauseTests
         var card = b.Cards.Single();
         b.Click(card.gameObject);
         Assert.True(GameManager.isPlacing);
-        b.Pointer.MoveScreen(Button);
-        b.Frames(1);
-        b.Pointer.PressPrimary();
-        b.Frames(1);
-        b.Pointer.ReleasePrimary();
-        b.Frames(1);
+        TapButton(b);
         Assert.Equal(0f, Time.timeScale);
         Assert.False(GameManager.isPlacing);
         Assert.Empty(b.Named("植物7"));
@@ -116,12 +121,7 @@ public sealed class PauseTests
         var shovel = b.Runtime.Find("ShovelHolder/Shovel")!.GetComponent<shovel>()!;
         b.PressAt(shovel.transform.Position.X, shovel.transform.Position.Y);
         Assert.True(shovel.IsShovelSelected);
-        b.Pointer.MoveScreen(Button);
-        b.Frames(1);
-        b.Pointer.PressPrimary();
-        b.Frames(1);
-        b.Pointer.ReleasePrimary();
-        b.Frames(1);
+        TapButton(b);
         Assert.Equal(0f, Time.timeScale);
         b.PressAt(-530, 360);
         Assert.Equal(1f, Time.timeScale);

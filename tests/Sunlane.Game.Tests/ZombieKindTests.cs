@@ -134,6 +134,20 @@ public sealed class ZombieKindTests
     }
 
     [Fact]
+    public void The_levels_result_counts_the_coward_as_stopped_and_an_ice_cart_that_met_no_plant_as_through()
+    {
+        var w = new GameWorld("level1-1").WithoutWaves();
+        var result = LevelResult.Instance!;
+        w.Spawn("zombies/zombie_coward", -300, 0);
+        w.Spawn("zombies/zombie_icecart", 900, 180);
+        w.Frames(2);
+        Assert.Equal(2, result.Came);
+        Assert.True(w.Until(() => w.Named("zombie_icecart").Length == 0, 5));
+        w.Frames(2);
+        Assert.Equal(1, result.Through);
+    }
+
+    [Fact]
     public void The_conjurer_stands_then_a_zombie_climbs_out_in_the_middle_lane()
     {
         var w = Lawn();
@@ -216,6 +230,8 @@ public sealed class ZombieKindTests
         Assert.Equal(250, patient.totalHP);
         w.Seconds(10);
         Assert.Equal("cast", cast.CurrentStateName);
+        var arm = doctor.transform.Find("右手")!;
+        Assert.InRange(arm.LocalEulerAngles.Z is var z && z > 180 ? z - 360 : arm.LocalEulerAngles.Z, -120, -95);   // raised while casting
         // the medic's circle reaches the patient and the top of the doctor's box, three times each; the
         // doctor healed one of the three by 300
         Assert.Equal(250 + 300 + 200 + 2 * 3 * 50 + 300, medic.totalHP + doctorZombie.totalHP + patient.totalHP);

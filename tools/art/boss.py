@@ -240,6 +240,10 @@ def rig(variant):
         return o
     shadow = sprite("Shadow", "boss/shadow", 0)
     shadow["position"] = list(FEET)
+    # Dust thrown up where it lands; like the glow, no picture until the jump clip shows one.
+    dust = sprite("Dust", None, 8)
+    dust["position"] = [FEET[0], FEET[1] + 20]
+    dust["scale"] = [2.6, 2.6]
     glow = sprite("Glow", "boss/glow", 9)
     glow["position"] = list(FEET)
     # No picture until the heal clip shows one: a hit's grey flash makes every sprite opaque.
@@ -252,7 +256,7 @@ def rig(variant):
             p("Body", "body", "body", 4),
             p("Head", "head", "neck", 5),
             p("ArmFront", "arm_front", "shoulder_front", 6),
-            glow]
+            dust, glow]
 
 
 def clip(path_, length, loop, curves, events=()):
@@ -289,6 +293,8 @@ def build_clips():
         "LegFront": {"rotation": [[0, 0], [0.35, -20], [1.25, -20], [1.35, 0], [2.25, -20], [3.15, -20], [3.25, 0]]},
         "LegBack": {"rotation": [[0, 0], [0.35, 20], [1.25, 20], [1.35, 0], [2.25, 20], [3.15, 20], [3.25, 0]]},
         "Shadow": {"scale": [[0, 1], [0.35, 0.8], [0.8, 0.6], [1.3, 1], [2.25, 0.8], [2.7, 0.6], [3.2, 1]]},
+        "Dust": {"sprite": [[0, None], [1.3, "effects/grow"], [1.75, None], [3.2, "effects/grow"], [3.5, None]],
+                 "color.a": [[1.3, 1], [1.75, 0.2], [3.2, 1], [3.5, 0.4]], "scale": [[1.3, 1.6], [1.75, 3], [3.2, 1.6], [3.5, 2.6]]},
     }, [(0.3, "跳跃", None), (1.32, "摧毁", None), (2.2, "复位", None), (3.22, "摧毁", None)])
     # Arms up: smoke in every lane, then the zombies step out of it.
     clip(f"{ANIM}/summon.clip.json", 3.5, False, {
@@ -365,7 +371,7 @@ def build_templates(hp):
             ],
             "children": parts + fires + [bar],
         })
-        shadow, rest = parts[0], parts[1:-1]
+        shadow, rest = parts[0], parts[1:-2]
         write(f"{name}_fall", {
             "name": f"{name}_fall", "scale": [scale, scale],
             "components": [{"type": "Animator", "controller": "boss/fall"}, {"type": "摧毁"}],
@@ -406,32 +412,44 @@ def build_ending():
             on_plants(ch)
         return o
 
-    with open(os.path.join(ROOT, "content", "scenes", "menu.json"), encoding="utf-8") as fh:
-        menu = {o["name"]: o for o in json.load(fh)["objects"]}
-    plants = [("植物7", "PEASHOOTER"), ("植物1", "NUT SHOOTER"), ("植物5", "SUNFLOWER"), ("植物6", "FROST PEA"),
-              ("花盆1", "FLOWER POT"), ("南瓜1", "CHERRY PUMPKIN")]
+    def at_rest(template):
+        """A zombie template's pictures only, as they stand: what zombie_templates.py wrote, without its behaviours."""
+        with open(os.path.join(ROOT, "content", "templates", template + ".json"), encoding="utf-8") as fh:
+            data = json.loads("".join(l for l in fh if not l.lstrip().startswith("//")))
+        def strip(o):
+            out = {k: v for k, v in o.items() if k in ("name", "position", "rotation", "scale")}
+            out["components"] = [dict(c) for c in o.get("components", []) if c["type"] == "SpriteRenderer"]
+            out["children"] = [strip(ch) for ch in o.get("children", []) if ch.get("active", True)]
+            return out
+        return on_plants(strip(data))
+    # The plants the levels' card sets and the belt deal, named as the field guide names them.
+    plants = [("cards/植物7", "PEASHOOTER"), ("cards/植物1", "NUT SHOOTER"), ("cards/植物5", "SUNFLOWER"),
+              ("cards/植物6", "DREAM BOMB"), ("cards/植物8", "FROST PEA"), ("cards/花盆1", "FLOWER POT"),
+              ("cards/南瓜1", "CHERRY PUMPKIN"), ("conveyor/保龄球", "BOWLING PLANT"), ("conveyor/坚果", "NUT WALL")]
     objects = [{"name": "Main Camera", "tag": "MainCamera", "components": [{"type": "Camera"}]},
                {"name": "Background", "components": [{"type": "SpriteRenderer", "sprite": "ending/background", "sortingLayerName": "background"}]},
                pic("Title", "ending/title", 0, 420, 1),
                {"name": "Music", "components": [{"type": "AudioSource", "volume": 0.6}, {"type": "背景音乐", "音乐": "music_menu"}]}]
     labels = [label("Plants Heading", "THE PLANTS THAT HELD THE LAWN", 0, 245, 34, 900),
               label("Zombies Heading", "AND WHO CAME KNOCKING", 0, -85, 34, 900)]
-    for i, (card, name) in enumerate(plants):
-        x = -650 + 260 * i
-        objects.append(pic(f"Met {name.title()}", f"cards/{card}", x, 150, 1.2))
-        labels.append(label(f"Name {name.title()}", name, x, 70, 26))
-    zombies = [("Guide Zombie", "ZOMBIE"), ("Guide Cone Zombie", "CONE ZOMBIE")]
-    for i, (guide, name) in enumerate(zombies):
+    step = 1500 / len(plants)
+    for i, (picture, name) in enumerate(plants):
+        x = -750 + step * (i + 0.5)
+        objects.append(pic(f"Met {name.title()}", picture, x, 150, 1.0 if picture.startswith("cards/") else 0.85))
+        labels.append(label(f"Name {name.title()}", name, x, 78, 21, 170))
+    zombies = [("zombies/zombie", "ZOMBIE"), ("zombies/zombie_cone", "CONE ZOMBIE")]
+    for i, (template, name) in enumerate(zombies):
         x = -580 + 260 * i
-        o = on_plants(json.loads(json.dumps(menu[guide])))
-        o["name"], o["position"], o["scale"] = f"Met {name.title()}", [x, -330], [0.55, 0.55]
+        o = at_rest(template)
+        o["name"], o["position"], o["scale"] = f"Met {name.title()}", [x, -300], [0.5, 0.5]
         objects.append(o)
         labels.append(label(f"Name {name.title()}", name, x, -360, 26))
     for i, (variant, name) in enumerate((("boss_a", "MOSSBACK"), ("boss_b", "GLOOMHULK"), ("boss_c", "MULCH KING"))):
         x = -20 + 300 * i
-        parts = [on_plants(o) for o in rig(variant)[:-1]]
-        objects.append({"name": f"Met {name.title()}", "position": [x, -300], "scale": [0.32, 0.32], "children": parts})
+        parts = [on_plants(o) for o in rig(variant)[:-2]]
+        objects.append({"name": f"Met {name.title()}", "position": [x, -315], "scale": [0.28, 0.28], "children": parts})
         labels.append(label(f"Name {name.title()}", name, x, -360, 26))
+    labels.append(label("Others", "... with vaulters, pogo jumpers, clowns, thieves and more at their heels.", 0, -128, 24, 1400))
     labels.append(label("Credits", "Made by the Sunlane team: every picture, sound and line of code drawn for this game. Thank you for playing!",
                         0, -398, 24, 1500))
     objects.append({"name": "Menu", "position": [760, -480], "components": [

@@ -3,25 +3,19 @@ from common import *
 from compose import PEASHOOTER, inline_rig
 from props import sun_art
 
-
-def shooter(d, pal, crest):
-    """A pea-shooter head and stem in the given colours; crest draws the top decoration."""
-    body = d.rad(36, 36, 46, [(0, pal["hi"]), (0.6, pal["mid"]), (1, pal["deep"])])
-    line = pal["line"]
-    d.add(path("M46 98 C48 86 40 78 42 66", fill="none", stroke=line, sw=12),
-          path("M46 98 C48 86 40 78 42 66", fill="none", stroke=P["leaf_mid"], sw=5.5),
-          path("M44 92 Q22 76 8 88 Q24 100 44 92 Z", fill=P["leaf_shade"], stroke=P["leaf_line"], sw=3.5),
-          path("M48 92 Q70 78 86 88 Q68 102 48 92 Z", fill=P["leaf"], stroke=P["leaf_line"], sw=3.5),
-          path("M54 30 L86 28 L86 50 L54 52 Z", fill=pal["mid"], stroke=line, sw=4))
-    crest(d)
-    d.add(circle(40, 42, 28, fill=body, stroke=line, sw=4.5),
-          path("M63 48 A28 28 0 0 1 22 64 Q48 66 63 48 Z", fill=pal["deep"], op=0.45),
-          shine(29, 28, 8.5, 5, -35, 0.55),
-          ellipse(89, 39, 8, 13.5, fill=pal["mid"], stroke=line, sw=4),
-          ellipse(90.5, 39, 4.5, 9, fill=pal["mouth"]),
-          ellipse(50, 34, 6.5, 8, fill="#FFFFFF", stroke=line, sw=2.5),
-          circle(52, 35, 4, fill="#1F2A14"), circle(53.3, 33.3, 1.4, fill="#FFFFFF"),
-          path("M44 23 Q50 20 57 23", fill="none", stroke=line, sw=3))
+# The plants' rigs as their templates place them (file, offset of its pivot from the root, y up), in draw order.
+NUT_SHOOTER = [
+    ("plants/nut_shooter/barrels.svg", 30, 22),
+    ("plants/nut_shooter/body.svg", 0, 0),
+    ("plants/nut/sprout.svg", -10, 120),
+]
+SUNFLOWER = [
+    ("plants/sunflower/leaf_back.svg", -4, 6),
+    ("plants/sunflower/stem.svg", 0, 0),
+    ("plants/sunflower/head.svg", -26, 70),
+    ("plants/sunflower/head.svg", 26, 78),
+    ("plants/sunflower/leaf_front.svg", 4, 5),
+]
 
 
 def build():
@@ -30,48 +24,20 @@ def build():
     d.add(inline_rig(PEASHOOTER[1:], 40, 97, 0.7))
     d.save("cards/植物7.svg")
 
-    # nut shooter: warm brown head under an acorn cap
-    nut = {"hi": "#E9C98A", "mid": "#C79A56", "deep": "#9A6E34", "line": "#5E3F18", "mouth": "#3A2411"}
-
-    def acorn_cap(d):
-        d.add(path("M14 30 Q16 6 42 8 Q66 10 66 30 Q40 22 14 30 Z", fill="#8D5A2D", stroke="#4E321E", sw=4),
-              path("M22 22 L30 14 M34 18 L42 10 M46 18 L54 12", fill="none", stroke="#4E321E", sw=2.5, op=0.7),
-              path("M40 8 Q40 0 46 1", fill="none", stroke="#4E321E", sw=4))
-
+    # nut shooter: its real parts too (the egg-shaped shell with three barrels), at 0.6 so the sprout fits
     d = Doc(100, 100, None, "c1")
-    shooter(d, nut, acorn_cap)
+    d.add(inline_rig(NUT_SHOOTER, 40, 97, 0.6))
     d.save("cards/植物1.svg")
 
-    # frost pea: icy blue with a crown of ice shards
-    ice = {"hi": "#E6F8FF", "mid": P["frost"], "deep": P["frost_mid"], "line": P["frost_line"], "mouth": "#1D4F73"}
-
-    def shards(d):
-        d.add(path("M16 30 L8 8 L24 22 Z M28 18 L30 0 L40 16 Z M44 16 L56 2 L54 22 Z", fill="#F4FCFF", stroke=P["frost_line"], sw=3.5))
-
+    # frost pea: the peashooter's rig with its icy head, as it stands on the lawn
     d = Doc(100, 100, None, "c6")
-    shooter(d, ice, shards)
-    d.add(path(star(80, 78, 8, 2.5, 6), fill="#FFFFFF", op=0.9), path(star(14, 20, 6, 2, 6), fill="#FFFFFF", op=0.8))
+    frost = [(("plants/frost_pea/head.svg" if rel.endswith("/head.svg") else rel), x, y) for rel, x, y in PEASHOOTER[1:]]
+    d.add(inline_rig(frost, 40, 97, 0.65))   # 0.65: the ice shards on its head stay inside the picture
     d.save("cards/植物8.svg")  # the frost pea; card 植物6 is the dream bomb (special_plants.py)
 
-    # sunflower: a ring of petals around a smiling face
+    # sunflower: its real parts, both heads, at 0.6
     d = Doc(100, 100, None, "c5")
-    d.add(path("M50 98 C52 86 46 78 50 70", fill="none", stroke=P["leaf_line"], sw=12),
-          path("M50 98 C52 86 46 78 50 70", fill="none", stroke=P["leaf_mid"], sw=5.5),
-          path("M48 92 Q26 74 10 86 Q26 100 48 92 Z", fill=P["leaf_shade"], stroke=P["leaf_line"], sw=3.5),
-          path("M52 90 Q74 74 90 86 Q72 100 52 90 Z", fill=P["leaf"], stroke=P["leaf_line"], sw=3.5))
-    petals = []
-    for i in range(14):
-        a = i * 360 / 14
-        petals.append(f'<ellipse cx="50" cy="19" rx="8.5" ry="15" transform="rotate({f(a)} 50 44)" fill="{P["sun"]}" stroke="{P["sun_line"]}" stroke-width="3.5" stroke-linejoin="round"/>')
-    d.add(*petals)
-    face = d.rad(44, 38, 26, [(0, "#B57A45"), (1, "#7A4A24")])
-    d.add(circle(50, 44, 21, fill=face, stroke="#4E2C12", sw=4),
-          path(circles_d([(42 + (i % 3) * 8, 52 + (i // 3) * 4, 1.2) for i in range(3)]), fill="#4E2C12", op=0.5),
-          ellipse(43, 40, 3.5, 5, fill="#2A180A"), ellipse(57, 40, 3.5, 5, fill="#2A180A"),
-          circle(44, 38.5, 1.3, fill="#FFFFFF"), circle(58, 38.5, 1.3, fill="#FFFFFF"),
-          path("M41 49 Q50 57 59 49", fill="none", stroke="#2A180A", sw=3),
-          ellipse(37, 48, 3.5, 2.2, fill="#F58A5B", op=0.6), ellipse(63, 48, 3.5, 2.2, fill="#F58A5B", op=0.6),
-          shine(42, 31, 6, 3, -30, 0.35))
+    d.add(inline_rig(SUNFLOWER, 50, 97, 0.6))
     d.save("cards/植物5.svg")
 
     # sun pot: a terracotta pot with a sprout holding up a little sun

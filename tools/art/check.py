@@ -21,7 +21,7 @@ NS = "{http://www.w3.org/2000/svg}"
 
 # name: (width, height, data-pivot or None for the default centre)
 REQUIRED = {
-    "lawn/backdrop": (2600, 1200, "0.4231 0.5"),
+    "lawn/backdrop": (2720, 1480, "0.44853 0.59459"),
     "ui/card_bar": (1060, 150, "0 0"),
     "ui/sun_icon": (90, 90, None), "ui/counter_plate": (120, 40, None),
     "ui/card": (110, 150, None), "ui/card_mask": (110, 150, "0.5 0"),
@@ -96,21 +96,33 @@ def check_file(path, rel):
     return problems
 
 
-def render(path):
-    tool = os.path.join(os.path.dirname(__file__), "skiarender", "SkiaRender.csproj")
-    exe = "/tmp/sunlane-skiarender/SkiaRender"
-    if not os.path.exists(exe):
-        r = subprocess.run(["dotnet", "build", tool, "-c", "Release", "-o", os.path.dirname(exe)], capture_output=True, text=True)
-        if r.returncode != 0:
-            return ["could not build the Svg.Skia renderer: " + r.stdout.strip().splitlines()[-1]]
-    r = subprocess.run([exe, path, "/tmp/sunlane-skiarender/last.png"], capture_output=True, text=True)
-    return [] if r.returncode == 0 else [(r.stderr or r.stdout).strip() or "renders empty"]
+SKIARENDER = os.path.join(os.path.dirname(__file__), "skiarender")
+
+
+def render_all(paths):
+    """Draws every file with the solution's own Svg.Skia renderer (built here if it is not up to date), in one run."""
+    project = os.path.join(SKIARENDER, "SkiaRender.csproj")
+    r = subprocess.run(["dotnet", "build", project, "-nologo", "-v", "q"], capture_output=True, text=True)
+    if r.returncode != 0:
+        tail = (r.stdout.strip().splitlines() or ["(no output)"])[-1]
+        return {p: ["could not build the Svg.Skia renderer: " + tail] for p in paths}
+    exe = os.path.join(SKIARENDER, "bin", "Debug", "net10.0", "SkiaRender")
+    r = subprocess.run([exe, "--check", *paths], capture_output=True, text=True)
+    problems = {}
+    for line in r.stdout.splitlines():
+        path, sep, what = line.partition(": ")
+        if sep and path in paths:
+            problems.setdefault(path, []).append(what)
+    if r.returncode != 0 and not problems:
+        problems = {p: [(r.stderr or r.stdout).strip() or "the renderer failed"] for p in paths}
+    return problems
 
 
 def main(argv):
     do_render = "--render" in argv
     failures, missing, count = 0, 0, 0
     seen = set()
+    found = {}
     for dirpath, _, files in os.walk(ART):
         for fn in sorted(files):
             if not fn.endswith(".svg"):
@@ -119,12 +131,15 @@ def main(argv):
             rel = os.path.relpath(path, ART).replace(os.sep, "/")
             seen.add(rel[:-4])
             count += 1
-            problems = check_file(path, rel)
-            if do_render and not problems:
-                problems = render(path)
-            for p in problems:
-                print(f"content/art/{rel}: {p}")
-            failures += bool(problems)
+            found[path] = (rel, check_file(path, rel))
+    if do_render:
+        drawn = render_all([p for p, (_, problems) in found.items() if not problems])
+        for p, problems in drawn.items():
+            found[p][1].extend(problems)
+    for path, (rel, problems) in found.items():
+        for p in problems:
+            print(f"content/art/{rel}: {p}")
+        failures += bool(problems)
     for name in sorted(set(REQUIRED) - seen):
         print(f"content/art/{name}.svg: missing")
         missing += 1

@@ -1,4 +1,5 @@
 """Menu art: the dusk garden title screen, the almanac shed, signs and the menu flower."""
+import math
 import random
 
 from common import *
@@ -23,6 +24,29 @@ def tree(cx, base, h, r, col, line):
                  fill=col, stroke=line, sw=5)]
 
 
+def crescent_d(x1, y1, r1, x2, y2, r2, steps=48):
+    """The part of the disc (x1, y1, r1) outside the disc (x2, y2, r2), as one closed outline."""
+    dx, dy = x2 - x1, y2 - y1
+    dist = math.hypot(dx, dy)
+    a = (r1 * r1 - r2 * r2 + dist * dist) / (2 * dist)
+    h = math.sqrt(r1 * r1 - a * a)
+    ux, uy = dx / dist, dy / dist
+    mx, my = x1 + a * ux, y1 + a * uy
+    p1, p2 = (mx - h * uy, my + h * ux), (mx + h * uy, my - h * ux)
+    away = math.atan2(-uy, -ux)
+
+    def arc(cx, cy, r, start, end, through):
+        a0, a1 = math.atan2(start[1] - cy, start[0] - cx), math.atan2(end[1] - cy, end[0] - cx)
+        # go from a0 to a1 the way that passes the angle `through`
+        span = (a1 - a0) % (2 * math.pi)
+        if (through - a0) % (2 * math.pi) > span:
+            span -= 2 * math.pi
+        return [(cx + r * math.cos(a0 + span * i / steps), cy + r * math.sin(a0 + span * i / steps)) for i in range(steps + 1)]
+
+    pts = arc(x1, y1, r1, p1, p2, away) + arc(x2, y2, r2, p2, p1, away)[1:]
+    return "M" + " L".join(f"{f(x)} {f(y)}" for x, y in pts) + " Z"
+
+
 def build_background():
     rnd = random.Random(4)
     d = Doc(W, H, None, "menu")
@@ -30,7 +54,8 @@ def build_background():
     d.add(rect(0, 0, W, H, fill=sky))
     # stars and a thin moon for the spooky half of the mood
     d.add(path(circles_d([(rnd.uniform(0, W), rnd.uniform(0, 360), rnd.uniform(1.2, 2.8)) for _ in range(70)]), fill="#FFF6DA", op=0.75))
-    d.add(circle(1660, 150, 54, fill="#FFF3C4"), circle(1684, 136, 50, fill=P["dusk_top"]),
+    # the crescent is its own outline (a disc cut by a second one), so no cutting disc shows against the sky
+    d.add(path(crescent_d(1660, 150, 54, 1684, 136, 50), fill="#FFF3C4"),
           circle(1660, 150, 110, fill=d.rad(1660, 150, 110, [(0, "#FFF3C4", 0.25), (1, "#FFF3C4", 0)])))
     # low sun sinking behind the far hills
     d.add(circle(1180, 640, 300, fill=d.rad(1180, 640, 300, [(0, "#FFE9A0", 0.9), (0.35, "#FFC46B", 0.5), (1, "#FFC46B", 0)])),
@@ -136,11 +161,11 @@ def build_gallery():
     d.add(rect(190, 250, 1540, 24, 10, fill="#3A2411", op=0.2))
     for x, y in ((172, 232), (1748, 232), (172, 998), (1748, 998)):
         nail(d, x, y, 8)
-    # a pinned note and seed packet in the corners, for life
+    # a note pinned to the wall beside the title, for life (clear of the board, whose every slot holds an entry)
     d.add(group([rect(0, 0, 150, 110, 6, fill=P["paper"], stroke=P["paper_line"], sw=4),
                  path("M18 30 L130 30 M18 54 L120 54 M18 78 L100 78", fill="none", stroke=P["paper_line"], sw=5, op=0.5)],
-                transform="translate(1560 830) rotate(6)"),
-          circle(1632, 836, 9, fill=P["cherry"], stroke=P["cherry_line"], sw=3))
+                transform="translate(1470 48) rotate(6)"),
+          circle(1542, 54, 9, fill=P["cherry"], stroke=P["cherry_line"], sw=3))
     # title sign hanging above the board
     d.add(path("M700 40 L760 100 M1220 40 L1160 100", fill="none", stroke="#5E4E3E", sw=6),
           circle(700, 40, 8, fill="#A9A7B4", stroke="#4A4856", sw=3), circle(1220, 40, 8, fill="#A9A7B4", stroke="#4A4856", sw=3))

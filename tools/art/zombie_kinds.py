@@ -528,9 +528,13 @@ def build_anim():
                                transitions=[{"from": "idle", "to": "cast", "when": {"Isskill": True}},
                                             {"from": "cast", "to": "idle", "when": {"Isskill": False}}])
     # the caster raises its front arm while casting: the arm part carries its own animator
+    # (the rest clip writes nothing, so the zombie's own clips keep the arm while it does not cast)
     write_anim("kinds/arm_rest.clip.json", {"length": 0.5, "loop": True, "events": [], "curves": {}})
     write_anim("kinds/arm_raise.clip.json", {"length": 0.8, "loop": True, "events": [],
-                                             "curves": {"": {"rotation": [[0, -70], [0.4, -85], [0.8, -70]]}}})
+                                             "curves": {"": {"rotation": [[0, -100], [0.4, -115], [0.8, -100]]}}})
+    anims["arm"] = controller("arm_cast", {"rest": "zombies/kinds/arm_rest", "raise": "zombies/kinds/arm_raise"}, parameters={"Isskill": False},
+                              transitions=[{"from": "rest", "to": "raise", "when": {"Isskill": True}},
+                                           {"from": "raise", "to": "rest", "when": {"Isskill": False}}])
     return anims
 
 
@@ -611,8 +615,13 @@ def neck(t):
     return child(t, "头部")
 
 
-def cast_part(picture, position, parent_is_root=True):
+def cast_part(picture, position):
     return pic("施法", picture, position, layer="effect", components=[animator("zombies/kinds/cast"), {"type": "SkillCastMirror"}])
+
+
+def raise_arm_on_cast(t):
+    """The front arm's own animator lifts it while "Isskill" holds; it runs after the zombie's, so it wins then."""
+    child(t, "右手")["components"] += [animator("zombies/kinds/arm_cast"), {"type": "SkillCastMirror"}]
 
 
 def build_templates(anims):
@@ -650,7 +659,7 @@ def build_templates(anims):
     add(t, pic("豆荚", "zombies/peahead/cannon", (-30, 40)), {"name": "BulletFire", "position": [-110, 40]})
     t["components"].append({"type": "植物僵尸", "PeaBulletPrefab": "zombies/zombie_pea"})
     out["zombie_peahead"] = t
-    out["zombie_pea"] = {"name": "zombie_pea", "tag": "zombiebullet", "components": [
+    out["zombie_pea"] = {"name": "zombie_pea", "tag": "僵尸豌豆子弹", "components": [
         sprite("zombies/effects/zombie_pea", "zombie"), {"type": "CircleCollider", "isTrigger": True, "radius": 14},
         {"type": "Body", "bodyType": "Kinematic", "gravityScale": 0},
         {"type": "僵尸豌豆子弹", "速度": 400, "伤害": 20, "爆炸效果": "bullets/splash_pea", "植物图层": ["plant", "wallet"]}]}
@@ -725,6 +734,7 @@ def build_templates(anims):
     t = kind_zombie("zombie_doctor", "doctor", {"_totalHP": 300})
     add(neck(t), pic("额镜", "zombies/doctor/mirror"))
     add(t, cast_part("zombies/doctor/syringe", (-70, 150)))
+    raise_arm_on_cast(t)
     t["components"].append({"type": "zombieskill3", "CustomPrefab": "zombies/heal_mark", "detectionRadius": 300})
     out["zombie_doctor"] = t
     out["heal_mark"] = effect("heal_mark", "zombies/effects/heal_mark", anims["mark"], None)
@@ -732,6 +742,7 @@ def build_templates(anims):
     t = kind_zombie("zombie_summoner", "summoner", {"_totalHP": 300})
     add(neck(t), pic("兜帽", "zombies/summoner/hood"))
     add(t, pic("法杖", "zombies/summoner/staff", (0, 0)), cast_part("zombies/effects/orb_glow", (-30, 184)))
+    raise_arm_on_cast(t)
     t["components"].append({"type": "zombieskill2", "Prefab1": "zombies/summon_portal", "Prefab2": "zombies/summon_rise",
                             "CustomPrefab": "zombies/heal_mark", "detectionRadius": 120})
     out["zombie_summoner"] = t
@@ -742,6 +753,7 @@ def build_templates(anims):
     add(neck(t), pic("面罩", "zombies/thief/mask"))
     add(t, pic("麻袋", "zombies/thief/sack", (0, 0)), first=True)
     add(t, cast_part("zombies/effects/sack_glow", (40, 150)))
+    raise_arm_on_cast(t)
     t["components"].append({"type": "zombieskill4", "CustomPrefab": "zombies/thief_grab"})
     out["zombie_thief"] = t
     out["thief_grab"] = effect("thief_grab", "zombies/effects/grab", anims["mark"], None)

@@ -20,12 +20,15 @@ internal sealed class FrameStats
 
     public int Frames { get; private set; }
 
-    public string? Summary()
+    /// <summary>The figures of a run; a headless run has no drawing to report.</summary>
+    public string? Summary(bool drawn = true)
     {
         if (work.Count == 0) return null;
         var sorted = work.Order().ToArray();
         var n = sorted.Length;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{Frames} frames; update+draw per frame: mean {sorted.Average():0.00} ms (update {stepTotal / n:0.00}, draw {drawTotal / n:0.00}), 95th percentile {sorted[(int)(0.95 * (n - 1))]:0.00} ms, worst {sorted[^1]:0.00} ms");
+        var tail = string.Create(CultureInfo.InvariantCulture, $"95th percentile {sorted[(int)(0.95 * (n - 1))]:0.00} ms, worst {sorted[^1]:0.00} ms");
+        return drawn
+            ? string.Create(CultureInfo.InvariantCulture, $"{Frames} frames; update+draw per frame: mean {sorted.Average():0.00} ms (update {stepTotal / n:0.00}, draw {drawTotal / n:0.00}), {tail}")
+            : string.Create(CultureInfo.InvariantCulture, $"{Frames} frames; update per frame: mean {sorted.Average():0.000} ms, {tail}");
     }
 }

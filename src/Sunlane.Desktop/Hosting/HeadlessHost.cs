@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Sunlane.Desktop.Input;
 using Sunlane.Engine.Harness;
 
@@ -22,10 +23,19 @@ internal static class HeadlessHost
         if (o.Autoplay) run.Runtime.InputSource = new Sunlane.Game.AutoDefender();
         InputRecorder? recorder = null;
         if (session.Record is not null) run.Runtime.InputSource = recorder = new InputRecorder(run.Runtime.InputSource);
+        var stats = new FrameStats();
+        var clock = run.Runtime.Clock;
+        var end = clock.UnscaledTime + (o.Seconds ?? 0) - 1e-9;
         try
         {
-            if (o.Frames is { } n) run.Frames(n);
-            else run.Seconds(o.Seconds ?? 0);
+            // Frame by frame, as the harness would run them, so each one's update time is known.
+            for (var done = 0; (o.Frames is { } n ? done < n : clock.UnscaledTime < end) && !run.Runtime.QuitRequested; done++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                run.Frames(1);
+                stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0);
+            }
+            if (stats.Summary(drawn: false) is { } summary) ConsoleLog.Info(summary);
         }
         finally
         {

@@ -15,7 +15,7 @@ internal static class FieldSetter
 {
     private static readonly Dictionary<(Type, string), MemberInfo?> Members = new();
 
-    public static void Set(Runtime runtime, Component target, string name, JsonElement value, Func<string, SceneObject?> resolve, string where)
+    public static void Set(Runtime runtime, Component target, string name, JsonElement value, Func<string, SceneObject?> resolve, FieldPlace where)
     {
         var member = FindMember(target.GetType(), name);
         if (member is null) { runtime.Content.Error($"{where}: no such field"); return; }
@@ -48,7 +48,7 @@ internal static class FieldSetter
         }
     }
 
-    public static bool TryConvert(Runtime runtime, JsonElement v, Type type, Func<string, SceneObject?> resolve, string where, out object? result)
+    public static bool TryConvert(Runtime runtime, JsonElement v, Type type, Func<string, SceneObject?> resolve, FieldPlace where, out object? result)
     {
         result = null;
         string? Fail(string what) { runtime.Content.Error($"{where}: {what}"); return null; }
@@ -125,7 +125,7 @@ internal static class FieldSetter
                 var i = 0;
                 foreach (var item in v.EnumerateArray())
                 {
-                    if (!TryConvert(runtime, item, elem, resolve, $"{where}[{i++}]", out var x)) return false;
+                    if (!TryConvert(runtime, item, elem, resolve, where.Item(i++), out var x)) return false;
                     items.Add(x);
                 }
                 if (type.IsArray)
@@ -162,13 +162,13 @@ internal static class FieldSetter
         => !type.IsAbstract && !typeof(EngineObject).IsAssignableFrom(type) && type != typeof(string)
            && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
 
-    private static bool TryData(Runtime runtime, JsonElement v, Type type, Func<string, SceneObject?> resolve, string where, out object? result)
+    private static bool TryData(Runtime runtime, JsonElement v, Type type, Func<string, SceneObject?> resolve, FieldPlace where, out object? result)
     {
         result = null;
         var data = Activator.CreateInstance(type)!;
         foreach (var p in v.EnumerateObject())
         {
-            var at = $"{where}.{p.Name}";
+            var at = where.Member(p.Name);
             var member = FindMember(type, p.Name);
             if (member is null) { runtime.Content.Error($"{at}: no such field"); return false; }
             var memberType = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;

@@ -5,12 +5,12 @@ namespace Sunlane.Engine.Content;
 /// <summary>Builds object trees from data: objects and components first, then every field, so references resolve.</summary>
 internal static class ObjectBuilder
 {
-    private readonly record struct Pending(Component Component, ComponentData Data, string ObjectPath, SceneObject? Scope);
+    private readonly record struct Pending(Component Component, ComponentData Data, SceneObject? Scope);
 
     public static SceneObject BuildTemplate(Runtime runtime, Template template)
     {
         var pending = new List<Pending>();
-        var root = Build(runtime, template.Root, null, pending, template.Root.Name, null);
+        var root = Build(runtime, template.Root, null, pending, null);
         root.data = template.Root;
         var file = $"templates/{template.Path}.json";
         Apply(runtime, pending, path => ResolveIn(root, path), file);
@@ -28,7 +28,7 @@ internal static class ObjectBuilder
         var roots = new List<SceneObject>();
         foreach (var s in scene.Objects)
         {
-            var o = Build(runtime, s, null, pending, s.Name, null);
+            var o = Build(runtime, s, null, pending, null);
             o.data = s;
             roots.Add(o);
         }
@@ -42,14 +42,14 @@ internal static class ObjectBuilder
     {
         var data = original.data ?? new ObjectData { Name = original.name };
         var pending = new List<Pending>();
-        var root = Build(runtime, data, null, pending, data.Name, null);
+        var root = Build(runtime, data, null, pending, null);
         root.data = data;
         root.name = original.name;
         Apply(runtime, pending, path => ResolveIn(root, path), data.Source);
         return root;
     }
 
-    private static SceneObject Build(Runtime runtime, ObjectData data, Transform? parent, List<Pending> pending, string path, SceneObject? scope)
+    private static SceneObject Build(Runtime runtime, ObjectData data, Transform? parent, List<Pending> pending, SceneObject? scope)
     {
         var o = new SceneObject(data.Name) { tag = data.Tag ?? "Untagged" };
         if (data.FromTemplate) scope = o;
@@ -66,25 +66,25 @@ internal static class ObjectBuilder
         foreach (var cs in data.Components)
         {
             var type = runtime.Content.Types.Find(cs.Type, out var problem);
-            if (type is null) { runtime.Content.Error($"{cs.Source}: {path}: {problem}"); continue; }
+            if (type is null) { runtime.Content.Error($"{cs.Source}: {FieldPlace.PathOf(o)}: {problem}"); continue; }
             var c = o.AttachComponent(type);
-            pending.Add(new Pending(c, cs, path, scope));
+            pending.Add(new Pending(c, cs, scope));
         }
-        foreach (var child in data.Children) Build(runtime, child, o.transform, pending, $"{path}/{child.Name}", scope).data = child;
+        foreach (var child in data.Children) Build(runtime, child, o.transform, pending, scope).data = child;
         return o;
     }
 
     private static void Apply(Runtime runtime, List<Pending> pending, Func<string, SceneObject?> resolve, string file)
     {
         foreach (var p in pending)
+        {
+            if (p.Data.Fields.Count == 0) continue;
+            // Inside an object made from a template, its own parts come first, then the scene's.
+            var scope = p.Scope;
+            Func<string, SceneObject?> r = scope is null ? resolve : path => ResolveIn(scope, path) ?? resolve(path);
             foreach (var (field, value) in p.Data.Fields)
-            {
-                var where = $"{p.Data.SourceOf(field)}: {p.ObjectPath}: {p.Data.Type}.{field}";
-                // Inside an object made from a template, its own parts come first, then the scene's.
-                var scope = p.Scope;
-                Func<string, SceneObject?> r = scope is null ? resolve : path => ResolveIn(scope, path) ?? resolve(path);
-                FieldSetter.Set(runtime, p.Component, field, value, r, where);
-            }
+                FieldSetter.Set(runtime, p.Component, field, value, r, new FieldPlace(p.Data, field, p.Component.sceneObject!));
+        }
         _ = file;
     }
 

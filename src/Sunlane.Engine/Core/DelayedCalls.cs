@@ -3,7 +3,11 @@ using System.Reflection;
 
 namespace Sunlane.Engine;
 
-/// <summary>Delayed (optionally repeating) calls of an operation by its name, in game time.</summary>
+/// <summary>
+/// Delayed (optionally repeating) calls of an operation by its name, in game time. Pending calls wait
+/// in a heap by due time (then by scheduling order), so a frame touches only the calls that are due;
+/// a cancelled call stays in the heap until it comes up and is dropped there.
+/// </summary>
 public sealed class DelayedCalls
 {
     private sealed class Entry
@@ -22,6 +26,7 @@ public sealed class DelayedCalls
     private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>?> Bound = new();
     private readonly Runtime runtime;
     private readonly List<Entry> entries = new();
+    private readonly PriorityQueue<Entry, (double due, long seq)> due = new();
     private long seq;
 
     internal DelayedCalls(Runtime runtime) { this.runtime = runtime; }
@@ -52,7 +57,10 @@ public sealed class DelayedCalls
             runtime.Log.Error($"Delayed call: repeating '{operation}' needs an interval above 0.");
             return;
         }
-        entries.Add(new Entry { Target = target, Operation = operation, Method = m, Direct = Bound.GetOrAdd(m, OperationBinder.Bind), Due = runtime.Clock.Time + Math.Max(0f, delay), Interval = interval, Seq = ++seq });
+        var entry = new Entry { Target = target, Operation = operation, Method = m, Direct = Bound.GetOrAdd(m, OperationBinder.Bind), Due = runtime.Clock.Time + Math.Max(0f, delay), Interval = interval, Seq = ++seq };
+        entries.Add(entry);
+        due.Enqueue(entry, (entry.Due, entry.Seq));
+        target.gameObject.delayedCount++;
     }
 
     internal void Cancel(Behaviour target, string? operation)
@@ -63,6 +71,7 @@ public sealed class DelayedCalls
 
     internal void CancelAllOf(SceneObject obj)
     {
+        if (obj.delayedCount == 0) return;
         foreach (var e in entries) if (e.Target.sceneObject == obj) e.Cancelled = true;
     }
 
@@ -76,16 +85,17 @@ public sealed class DelayedCalls
     internal void Tick()
     {
         var now = runtime.Clock.Time;
-        while (true)
+        while (due.TryPeek(out var next, out var when))
         {
-            Entry? next = null;
-            foreach (var e in entries)
+            if (next.Cancelled) { due.Dequeue(); continue; }
+            if (when.due > now) break;
+            due.Dequeue();
+            if (next.Interval > 0)
             {
-                if (e.Cancelled || e.Due > now) continue;
-                if (next is null || e.Due < next.Due || (e.Due == next.Due && e.Seq < next.Seq)) next = e;
+                next.Due += next.Interval;
+                due.Enqueue(next, (next.Due, next.Seq));
             }
-            if (next is null) break;
-            if (next.Interval > 0) next.Due += next.Interval; else next.Cancelled = true;
+            else next.Cancelled = true;
             var target = next.Target;
             if (target.destroyed || target.sceneObject is null || target.sceneObject.destroyed) { next.Cancelled = true; continue; }
             try
@@ -99,8 +109,20 @@ public sealed class DelayedCalls
                 runtime.Log.Error($"Delayed call {target.GetType().Name}.{next.Operation} failed: {inner.Message}");
             }
         }
-        entries.RemoveAll(static e => e.Cancelled);
+        var kept = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Cancelled) { e.Target.gameObject.delayedCount--; continue; }
+            entries[kept++] = e;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 
-    internal void Clear() => entries.Clear();
+    internal void Clear()
+    {
+        foreach (var e in entries) e.Target.gameObject.delayedCount--;
+        entries.Clear();
+        due.Clear();
+    }
 }

@@ -25,7 +25,7 @@ public sealed class RoutineScheduler
         }
         // Runs at once up to its first wait, as the caller expects.
         Advance(r);
-        if (r.running) added.Add(r);
+        if (r.running) { added.Add(r); owner.gameObject.routineCount++; }
         return r;
     }
 
@@ -39,6 +39,7 @@ public sealed class RoutineScheduler
 
     internal void StopAllOf(SceneObject obj)
     {
+        if (obj.routineCount == 0) return;
         foreach (var r in routines) if (r.owner.sceneObject == obj) r.running = false;
         foreach (var r in added) if (r.owner.sceneObject == obj) r.running = false;
     }
@@ -60,7 +61,14 @@ public sealed class RoutineScheduler
             else if (r.yieldFrame >= runtime.Clock.FrameCount || r.resumeAt > WaitClock(r)) continue;
             Advance(r);
         }
-        routines.RemoveAll(static r => !r.running);
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.running) { r.owner.gameObject.routineCount--; continue; }
+            routines[kept++] = r;
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     private double WaitClock(Routine r) => r.resumeAt is double.NegativeInfinity ? 0 : (r.unscaled ? runtime.Clock.UnscaledTime : runtime.Clock.Time);
@@ -106,5 +114,11 @@ public sealed class RoutineScheduler
         r.running = false;
     }
 
-    internal void Clear() { routines.Clear(); added.Clear(); }
+    internal void Clear()
+    {
+        foreach (var r in routines) r.owner.gameObject.routineCount--;
+        foreach (var r in added) r.owner.gameObject.routineCount--;
+        routines.Clear();
+        added.Clear();
+    }
 }

@@ -512,14 +512,15 @@ public sealed class Runtime
     private void RunTimedDestroys()
     {
         if (timedDestroys.Count == 0) return;
+        // One pass that keeps the order: due ones are destroyed, the rest close up.
+        var kept = 0;
         for (var i = 0; i < timedDestroys.Count; i++)
         {
-            var (due, target) = timedDestroys[i];
-            if (due > Clock.Time) continue;
-            Destroy(target);
-            timedDestroys.RemoveAt(i);
-            i--;
+            var entry = timedDestroys[i];
+            if (entry.due > Clock.Time) { timedDestroys[kept++] = entry; continue; }
+            Destroy(entry.target);
         }
+        timedDestroys.RemoveRange(kept, timedDestroys.Count - kept);
     }
 
     private void FlushCreated()

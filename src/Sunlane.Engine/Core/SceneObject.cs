@@ -14,6 +14,8 @@ public sealed class SceneObject : EngineObject
     internal long creationSeq;
     /// <summary>Colliders of this object registered in the physics world: a move is reported only then.</summary>
     internal int colliderCount;
+    /// <summary>Delayed calls and routines of this object's behaviours still on the books: a destroy looks for them only then.</summary>
+    internal int delayedCount, routineCount;
     private string nameValue;
 
     public SceneObject(string name = "Object")
@@ -89,7 +91,7 @@ public sealed class SceneObject : EngineObject
         return list.ToArray();
     }
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>Self first, then children depth first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

@@ -23,7 +23,7 @@ public sealed class Transform
     public Transform? Parent => parent;
     public int childCount => children.Count;
     public Transform GetChild(int i) => children[i];
-    public ChildList Children => new(children);
+    public ListView<Transform> Children => new(children);
 
     /// <summary>Local position (relative to the parent).</summary>
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }

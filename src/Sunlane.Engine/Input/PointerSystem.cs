@@ -129,6 +129,18 @@ public sealed class PointerSystem
         return (runtime.Settings.SortingLayerIndex(s.sortingLayerName), s.sortingOrder, o.CreationSeq);
     }
 
+    /// <summary>The UI element drawn on top at a screen point, or null: what a press there would go to instead of the world.</summary>
+    public SceneObject? UiAt(Vector2 screen)
+    {
+        SceneObject? ui = null;
+        foreach (var c in runtime.Drawing.Canvases)
+        {
+            if (c.destroyed || !c.gameObject.ActiveInHierarchy) continue;
+            if (HitUi(c.gameObject, screen) is { } hit) ui = hit;
+        }
+        return ui;
+    }
+
     // Last hit in draw order wins (the one drawn on top).
     private static SceneObject? HitUi(SceneObject o, Vector2 screen)
     {

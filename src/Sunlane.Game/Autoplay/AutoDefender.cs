@@ -35,10 +35,12 @@ public sealed class AutoDefender : IInputSource
             tapped.Clear();
         }
         var frame = new PointerFrame();
-        if (steps.Count == 0 && runtime.Clock.TimeScale > 0 && ++idle >= ThinkFrames)
+        if (steps.Count == 0 && ++idle >= ThinkFrames)
         {
             idle = 0;
-            Plan(runtime);
+            // Paused (a tap meant for a card that slid under the pause button): resume first.
+            if (runtime.Clock.TimeScale > 0) Plan(runtime);
+            else Resume(runtime);
         }
         if (steps.TryDequeue(out var step))
         {
@@ -68,6 +70,17 @@ public sealed class AutoDefender : IInputSource
         if (TapTrophy(runtime) || TapSun(runtime) || DragConveyorCard(runtime) || BuyFromCardBar(runtime) || StartFromMenu(runtime)) return;
     }
 
+    private void Resume(Runtime runtime)
+    {
+        foreach (var pause in runtime.FindObjectsOfType<暂停游戏>())
+        {
+            if (!pause.IsPaused) continue;
+            var p = pause;
+            Tap(() => p.Missing() ? null : new Vector2(p.transform.Position.X, p.transform.Position.Y));
+            return;
+        }
+    }
+
     private bool TapTrophy(Runtime runtime)
     {
         foreach (var trophy in runtime.FindObjectsOfType<Jiangbei>())
@@ -84,7 +97,7 @@ public sealed class AutoDefender : IInputSource
         SunPickup? best = null;
         foreach (var sun in runtime.FindObjectsOfType<SunPickup>())
         {
-            if (sun.IsFlying || !Visible(sun.transform.Position)) continue;
+            if (sun.IsFlying || !Reachable(runtime, sun.transform.Position)) continue;
             // The lowest sun first: falling sun is caught before it lands out of reach of nothing, and jumping sun settles low.
             if (best is null || sun.transform.Position.Y < best.transform.Position.Y) best = sun;
         }
@@ -137,10 +150,11 @@ public sealed class AutoDefender : IInputSource
     {
         foreach (var card in runtime.FindObjectsOfType<卡牌>())
         {
-            if (card.Dragging || card.子弹预制体 is null || !Visible(card.transform.Position)) continue;
+            if (card.Dragging || card.子弹预制体 is null || !Reachable(runtime, card.transform.Position)) continue;
             var lawn = new Lawn(runtime, card.Points);
             // Belt cards are free and the belt fills up: one that is not wanted anywhere still goes somewhere.
-            if ((lawn.Choose(PlantRoles.Of(card.子弹预制体, runtime)) ?? lawn.AnyFree()) is not { } point) continue;
+            var role = PlantRoles.Of(card.子弹预制体, runtime);
+            if ((lawn.Choose(role) ?? lawn.AnyFree(role)) is not { } point) continue;
             var c = card;
             Func<Vector2?> from = () => c.Missing() ? null : OnScreen(c.transform.Position);
             steps.Enqueue(new Step(from, false, false));
@@ -177,9 +191,10 @@ public sealed class AutoDefender : IInputSource
         return new Vector2(s.X, s.Y);
     }
 
-    private static bool Visible(Vector3 world)
+    /// <summary>On screen and not under a UI element, which would take the press instead.</summary>
+    private static bool Reachable(Runtime runtime, Vector3 world)
     {
         var s = OnScreen(world);
-        return s.X is > 0 and < Camera.ScreenWidth && s.Y is > 0 and < Camera.ScreenHeight;
+        return s.X is > 0 and < Camera.ScreenWidth && s.Y is > 0 and < Camera.ScreenHeight && runtime.Pointer.UiAt(s) is null;
     }
 }

@@ -17,6 +17,7 @@ public sealed class Lawn
     private const int AttackersPerLane = 3;
     /// <summary>Zombies further right than this have not really entered yet.</summary>
     private const float FieldEdge = 950f;
+    private const int BossWeight = 3;
 
     private readonly List<Vector2> points;
     private readonly float[] lanes;
@@ -43,6 +44,22 @@ public sealed class Lawn
         {
             var p = z.transform.Position;
             if (z.totalHP > 0 && p.X < FieldEdge) zombies.Add(new Vector2(p.X, p.Y));
+        }
+        // A boss stands over several lanes and takes many shooters: it counts as a crowd in each lane its box covers.
+        foreach (var boss in runtime.FindObjectsOfType<BOSSHP>())
+        {
+            if (boss.TotalHP <= 0) continue;
+            var p = boss.transform.Position;
+            var (low, high) = (p.Y - 90, p.Y + 90);
+            if (boss.GetComponent<BoxCollider>() is { } box)
+            {
+                var scale = MathF.Abs(boss.transform.LossyScale.Y);
+                var centre = p.Y + box.offset.Y * scale;
+                (low, high) = (centre - box.size.Y * scale / 2, centre + box.size.Y * scale / 2);
+            }
+            foreach (var lane in lanes)
+                if (lane + 90 > low && lane - 90 < high)
+                    for (var i = 0; i < BossWeight; i++) zombies.Add(new Vector2(Math.Min(p.X, FieldEdge - 1), lane));
         }
     }
 
@@ -80,7 +97,8 @@ public sealed class Lawn
         return role switch
         {
             PlantRole.Blast => zombies.Count(z => z.X < 200) >= 3 || zombies.Any(z => z.X < -300 && Count(PlantRole.Attacker, Lane(z.Y)) == 0) ? 0 : null,
-            PlantRole.Producer when producers < FirstProducers && lanesAtRisk == 0 => 1,
+            // Two sun-makers come before anything: without sun there is no defence at all.
+            PlantRole.Producer when producers < 2 || producers < FirstProducers && lanesAtRisk == 0 => 1,
             PlantRole.Attacker when lanesAtRisk > 0 => 2,
             PlantRole.Wall when Enumerable.Range(0, lanes.Length).Any(l => Front(l) < 400 && Count(PlantRole.Attacker, l) > 0 && Count(PlantRole.Wall, l) == 0) => 3,
             PlantRole.Producer when producers < FirstProducers => 4,
@@ -144,8 +162,18 @@ public sealed class Lawn
         return best;
     }
 
-    /// <summary>Any point not taken, from the back of the middle lanes.</summary>
-    public Vector2? AnyFree() => Free(LanesMiddleFirst(), columns);
+    /// <summary>
+    /// Any point not taken, from the back. A shooter takes the lanes most threatened first, anything
+    /// else the quietest, so walls given by the belt do not fill the lanes the shooters are needed in.
+    /// </summary>
+    public Vector2? AnyFree(PlantRole role)
+    {
+        // Shooters from the middle lanes out, everything else from the edges in.
+        var byThreat = role == PlantRole.Attacker
+            ? LanesMiddleFirst().OrderByDescending(Threat)
+            : LanesMiddleFirst().Reverse().OrderBy(Threat);
+        return Free(byThreat, columns);
+    }
 
     private Vector2? Free(IEnumerable<int> inLanes, IEnumerable<float> inColumns)
     {

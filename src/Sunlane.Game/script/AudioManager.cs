@@ -8,6 +8,8 @@ public sealed class AudioManager : Behaviour
     private AudioSource? audioSource;
     public AudioClip? flySound, GrowSound, CardSound, StartSound, ShovelSound, Bomb0Sound, BombSound, CarSound, EatSound,
         lawnmowerSound, bowling, fire, fire1, throw1, throw2, Icoming, win, Bonk, Car, Car2, boing, pop, pop2;
+    /// <summary>A card pressed while it cannot be picked up (short of sun or cooling down).</summary>
+    public AudioClip? RefuseSound;
     private readonly Dictionary<AudioClip, float> lastPlayedTimes = new();
     private readonly float minInterval = 0.1f;
 
@@ -43,6 +45,7 @@ public sealed class AudioManager : Behaviour
     public void PlayFlySound() => Play(flySound);
     public void PlayGrowSound() => Play(GrowSound);
     public void PlayCardSound() => Play(CardSound);
+    public void PlayRefuseSound() => Play(RefuseSound);
     public void PlayStartSound() => Play(StartSound);
     public void PlayShovelSound() => Play(ShovelSound);
     public void PlayCarSound() => Play(CarSound);

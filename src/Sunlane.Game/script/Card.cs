@@ -9,6 +9,10 @@ namespace Sunlane.Game;
 public sealed class Card : Behaviour
 {
     private static readonly Color PlacingColor = new(0.23529412f, 0.23529412f, 0.23529412f, 1f);
+    /// <summary>The cost while the sun is short of it (cooling down shows as the mask's sweep instead).</summary>
+    private static readonly Color ShortCostColor = new(0.84f, 0.16f, 0.12f, 1f);
+    /// <summary>A refused press nudges the picture side to side: offsets in pixels, one a frame.</summary>
+    private static readonly float[] RefusalNudge = { 5, 9, 5, -5, -9, -5, 3, 6, 3, -3, -6, -3, 0 };
 
     private string plantName = "";
     private int plantCost;
@@ -28,6 +32,9 @@ public sealed class Card : Behaviour
     private bool isColorChanged1;
     /// <summary>The press that is now on this card ended its own placement: its click must not start another.</summary>
     private bool pressEndedOwnPlacement;
+    private Color originalCostColor = Color.white;
+    private bool costShownShort;
+    private int nudgeFrame = RefusalNudge.Length;
 
     public string PlantName
     {
@@ -76,6 +83,7 @@ public sealed class Card : Behaviour
         if (!skySunManager.Missing()) firstTime = skySunManager.GetProperty("SunTime1") - 0.5f;
 
         cardImage = GetComponent<Image>();
+        if (!costText.Missing()) originalCostColor = costText.color;
         originalCoverColor = coverImage.Missing() ? Color.white : coverImage.color;
         originalCardColor = cardImage is null ? Color.white : cardImage.color;
 
@@ -92,6 +100,8 @@ public sealed class Card : Behaviour
     protected override void Update()
     {
         if (Input.GetMouseButtonUp(0)) pressEndedOwnPlacement = false;
+        ShowCostState();
+        Nudge();
         if ((Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) && isColorChanged1)
         {
             ResetColors();
@@ -113,6 +123,33 @@ public sealed class Card : Behaviour
             ChangeImageColor(cardImage, PlacingColor);
             isColorChanged1 = true;
         }
+        else Refuse();
+    }
+
+    /// <summary>True while the cost is shown as unaffordable.</summary>
+    public bool CostShownShort => costShownShort;
+
+    private void ShowCostState()
+    {
+        var gm = GameManager.Instance;
+        var isShort = !gm.Missing() && gm.sunNumber < plantCost;
+        if (isShort == costShownShort || costText.Missing()) return;
+        costShownShort = isShort;
+        costText.color = isShort ? ShortCostColor : originalCostColor;
+    }
+
+    // Pressing a card that is short of sun or cooling down must not feel like a dead click.
+    private void Refuse()
+    {
+        AudioManager.Instance?.PlayRefuseSound();
+        nudgeFrame = 0;
+    }
+
+    private void Nudge()
+    {
+        if (nudgeFrame >= RefusalNudge.Length || coverImage.Missing()) return;
+        coverImage.transform.LocalPosition = new Vector3(RefusalNudge[nudgeFrame], -30, 0);
+        nudgeFrame++;
     }
 
     public void EnterCD()

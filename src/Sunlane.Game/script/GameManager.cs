@@ -56,6 +56,9 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>Sun paid for plants in this scene (the level's result reports it).</summary>
+    public int SunSpent { get; private set; }
+
     /// <summary>The card whose plant is being placed, or the last one placed from.</summary>
     public Card? CurrPlacingCard => currPlacingCard;
 
@@ -196,6 +199,7 @@ public sealed partial class GameManager : Behaviour
 
         card.EnterCD();
         SunNumber = sunNumber - card.PlantCost;
+        SunSpent += card.PlantCost;
 
         currPlacingCard = null;
         if (!tranBox.Missing()) Destroy(tranBox);

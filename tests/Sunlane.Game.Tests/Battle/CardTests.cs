@@ -92,21 +92,31 @@ public class CardTests
         b.UntilCardsReady();
         Assert.Equal(Color.white, card.CardImage!.color);
 
+        var cost = b.Runtime.Find("CardBar/Cards/Card/Cost")!.GetComponent<Text>()!;
+        var costColour = cost.color;
+        int Refusals() => b.Sounds.Count(s => s == "refuse");
+
         b.Manager.SunNumber = 99;
         b.Frames(1);
         Assert.Equal(Red, card.CardImage.color);
         Assert.Equal(Red, card.CoverImage!.color);
+        Assert.NotEqual(costColour, cost.color);   // short of sun: the cost itself turns red
         Assert.False(Clicked(b, card));
+        Assert.Equal(1, Refusals());
 
         b.Manager.SunNumber = 100;
         b.Frames(1);
         Assert.Equal(Color.white, card.CardImage.color);
+        Assert.Equal(costColour, cost.color);
         Assert.True(Clicked(b, card));
+        Assert.Equal(1, Refusals());
 
         card.EnterCD();
         b.Frames(2);
         Assert.Equal(Blue, card.CardImage.color);
+        Assert.Equal(costColour, cost.color);      // cooling down shows as the mask's sweep, not in the cost
         Assert.False(Clicked(b, card));
+        Assert.Equal(2, Refusals());
         // The tint chosen first stays while the reason changes.
         b.Manager.SunNumber = 0;
         b.UntilCardsReady();

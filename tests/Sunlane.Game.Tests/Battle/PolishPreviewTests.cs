@@ -70,8 +70,9 @@ public class PolishPreviewTests
 
     [Theory]
     [InlineData("植物7", true)]
-    [InlineData("植物1", false)]
-    [InlineData("植物5", false)]
+    [InlineData("植物1", false)]   // its card box reaches 7 above the sprout, 12 on the lawn
+    [InlineData("植物5", true)]
+    [InlineData("植物8", true)]
     [InlineData("植物6", false)]
     [InlineData("花盆1", false)]
     [InlineData("南瓜1", false)]

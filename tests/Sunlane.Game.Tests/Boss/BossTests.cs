@@ -176,6 +176,21 @@ public class BossTests
     }
 
     [Fact]
+    public void A_summon_list_shorter_than_eight_leaves_its_missing_turns_empty_with_a_message()
+    {
+        var w = new BossWorld();
+        var boss = w.Boss();
+        PlantWorld.Set(boss, "peaBulletPrefabs", new[] { w.Store.LoadTemplate("fixtures/s0") });
+        w.Frames(1);
+        boss.召唤();
+        boss.召唤();
+        w.Frames(1);
+        Assert.Equal(5, w.Named("s0").Count);
+        Assert.Equal(2, boss.SummonCount);
+        Assert.Contains("Boss: nothing to summon.", w.Errors());
+    }
+
+    [Fact]
     public void Smoke_goes_into_the_lanes_that_have_fire_points_and_does_not_count_as_a_summon()
     {
         var w = new BossWorld();
@@ -239,5 +254,31 @@ public class BossTests
         Assert.True(plant.IsDestroyed && wallet.IsDestroyed && umbrella.IsDestroyed);
         Assert.False(far.IsDestroyed);
         Assert.False(zombie.IsDestroyed);
+    }
+}
+
+public class BossTemplateTests
+{
+    [Fact]
+    public void The_bar_over_a_real_boss_shrinks_with_its_points_and_stays_over_the_lanes_through_a_jump()
+    {
+        var w = new BossWorld();
+        var boss = w.Rt.Instantiate(w.Store.LoadTemplate("boss/boss_a")!, new System.Numerics.Vector3(600, 0, 0), System.Numerics.Vector3.Zero);
+        var hp = boss.GetComponent<BOSSHP>()!;
+        var fill = boss.transform.Find("HPBar/Fill")!;
+        w.Frames(2);
+        Assert.Equal(1f, fill.LocalScale.X);
+
+        var damage = hp.MaxHP / 4f;
+        w.Bullet(600, 100, damage);
+        w.Frames(3);
+        Assert.Equal(hp.MaxHP - (int)damage, hp.TotalHP);
+        Assert.Equal(0.75f, fill.LocalScale.X, 3);
+
+        boss.GetComponent<BOSS>()!.跳跃();
+        w.Frames(2);
+        Assert.All(boss.transform.Find("HPBar")!.sceneObject.GetComponentsInChildren<SpriteRenderer>(), s => Assert.Equal("effect", s.sortingLayerName));
+        Assert.Equal("zombie5", boss.transform.Find("Body")!.sceneObject.GetComponent<SpriteRenderer>()!.sortingLayerName);
+        Assert.Empty(w.Errors());
     }
 }

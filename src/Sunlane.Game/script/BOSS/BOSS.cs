@@ -16,11 +16,12 @@ public sealed class BOSS : Behaviour
     public const float JumpHeight = 100f;
     public const float CrushRadius = 50f;
     public const int Heal = 50000;
+    public const int SummonCycle = 8;
     public static readonly Vector3 HomeSpot = new(600, 0, 0);
 
     private Animator? anim;
     private float timer;
-    [SerializeField] private Template?[] peaBulletPrefabs = new Template?[8];
+    [SerializeField] private Template?[] peaBulletPrefabs = new Template?[SummonCycle];
     [SerializeField] private Template? Prefab;
     private readonly Transform?[] bulletFirePoints = new Transform?[5];
     private int summonCount;
@@ -125,7 +126,9 @@ public sealed class BOSS : Behaviour
 
     public void 召唤()
     {
-        SummonAll(peaBulletPrefabs[summonCount % peaBulletPrefabs.Length]);
+        // A cycle of eight; a shorter list from the content leaves its missing turns empty.
+        var turn = summonCount % SummonCycle;
+        SummonAll(turn < peaBulletPrefabs.Length ? peaBulletPrefabs[turn] : null);
         summonCount++;
     }
 

@@ -75,6 +75,7 @@ public sealed class BossLevelEnd : Behaviour
     {
         ended = true;
         Runtime.Trace?.Mark("trophy", gameObject.name);
+        LevelResult.Instance?.Show();
         if (trophyPrefab is null) { Debug.LogError("BossLevelEnd: no trophy template to show."); return; }
         Instantiate(trophyPrefab, Vector3.Zero, Vector3.Zero);
     }

@@ -52,6 +52,8 @@ public sealed class zombie8 : zombiebase
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
         anim = GetComponent<Animator>();
+        // It always turns back or falls to a nut, so it only ever counts as stopped.
+        LevelResult.Instance?.ZombieCame();
     }
 
     protected override void FixedUpdate()

@@ -50,6 +50,8 @@ public sealed class zombiecontroller : zombiebase
     /// <summary>The starting hit points (not the live ones).</summary>
     public int TotalHP { get => _totalHP; set => _totalHP = value; }
 
+    private bool leftField;
+
     protected override void Awake()
     {
         totalHP = _totalHP;
@@ -61,12 +63,20 @@ public sealed class zombiecontroller : zombiebase
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
         anim = GetComponent<Animator>();
+        LevelResult.Instance?.ZombieCame();
     }
 
     protected override void FixedUpdate()
     {
         var x = transform.Position.X;
-        if (x >= FieldEdge || x <= -FieldEdge) Destroy(gameObject);
+        if ((x >= FieldEdge || x <= -FieldEdge) && !leftField)
+        {
+            // Removal waits for the frame's end, and several physics steps may come first: count it once.
+            leftField = true;
+            // Past the mowers at the house end it got through; off the street end it was turned back.
+            if (x <= -FieldEdge) LevelResult.Instance?.ZombieGotThrough();
+            Destroy(gameObject);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -15,10 +15,18 @@ public sealed class 自爆冰车 : Behaviour
     public Template? 爆炸效果1;
     public LayerMask 植物图层;
 
+    private bool gone;
+
+    protected override void Start() => LevelResult.Instance?.ZombieCame();
+
     protected override void Update()
     {
         transform.Position -= transform.right * (速度 * Time.deltaTime);
-        if (transform.Position.X < LeftBound) Destroy(gameObject);
+        if (transform.Position.X >= LeftBound || gone) return;
+        // Past the house end without meeting a plant: it got through. Counted once, though removal waits for the frame's end.
+        gone = true;
+        LevelResult.Instance?.ZombieGotThrough();
+        Destroy(gameObject);
     }
 
     protected override void OnTriggerEnter(Collider other)

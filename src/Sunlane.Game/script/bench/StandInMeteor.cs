@@ -12,7 +12,7 @@ public sealed class StandInMeteor : Behaviour
 {
     private static readonly (float lo, float hi)[] Bands = { (300, 310), (120, 130), (-80, -20), (-280, -200), (-460, -400) };
 
-    public float bulletSpeed = 300f;
+    public float bulletSpeed = 450f;
     private Body? rb;
     private int conditionIndex;
 

@@ -7,44 +7,23 @@ namespace Sunlane.Game;
 /// The plant mover: a tool like the shovel that lifts a planted plant and sets it down on another free
 /// grid point. A press outside the lawn puts the tool home and a lifted plant back where it stood.
 /// </summary>
-public sealed class Van : Behaviour
+public sealed class Van : HandTool
 {
     public const float MinX = -625f, MaxX = 775f, MinY = -500f, MaxY = 525f;
     public static readonly Vector3 CarryOffset = new(30, 100, 10);
 
-    private Camera? mainCamera;
-    private bool isShovelSelected;
-    private Vector3 originalPosition;
-    private Vector3 originalScale;
     private SceneObject? targetedPlant;
     private SpriteRenderer? plantSpriteRenderer;
     private Vector3 plantInitialPosition;
-    [SerializeField] private float disableInputTime = 10f;
-    /// <summary>The tool rests where its holder's slide into view ends, this far below where it starts, as the shovel does.</summary>
-    [SerializeField] private float homeDrop = 165f;
-    private float timeSinceDisabled;
     public LayerMask plantLayer;
     private readonly List<RaycastHit> hits = new();
     private readonly List<Collider> overlap = new();
 
-    public bool IsShovelSelected => isShovelSelected;
     public SceneObject? TargetedPlant => targetedPlant;
-    public Vector3 HomePosition => new(originalPosition.X, originalPosition.Y - homeDrop, originalPosition.Z);
-
-    protected override void Start()
-    {
-        mainCamera = Camera.main;
-        originalPosition = transform.Position;
-        originalScale = transform.LocalScale;
-    }
 
     protected override void Update()
     {
-        if (timeSinceDisabled < disableInputTime)
-        {
-            timeSinceDisabled += Time.deltaTime;
-            return;
-        }
+        if (LockedOut()) return;
 
         if (Input.GetMouseButtonDown(0))
         {
@@ -184,14 +163,4 @@ public sealed class Van : Behaviour
     }
 
     public void ResetPlantChildSortingLayer(SceneObject plant) => ChangePlantChildSortingLayer(plant, "plants");
-
-    // The pointer on the plane z = 0.
-    private Vector3 PointerWorld()
-    {
-        var cam = mainCamera.Missing() ? Camera.main : mainCamera;
-        if (cam is null) return Input.mousePosition;
-        var m = Input.mousePosition;
-        var w = cam.ScreenToWorldPoint(new Vector3(m.X, m.Y, -cam.transform.Position.Z));
-        return new Vector3(w.X, w.Y, 0);
-    }
 }

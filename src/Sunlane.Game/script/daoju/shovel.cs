@@ -7,41 +7,20 @@ namespace Sunlane.Game;
 /// The tool that digs up a plant: a press on it picks it up, the next primary press removes the
 /// highlighted plant and puts it back; the secondary button puts it back without digging.
 /// </summary>
-public sealed class shovel : Behaviour
+public sealed class shovel : HandTool
 {
     private static readonly Color Highlight = new(0.8f, 0.8f, 0.8f, 1f);
 
-    private Camera? mainCamera;
-    private bool isShovelSelected;
-    private Vector3 originalPosition;
-    private Vector3 originalScale;
     private SceneObject? targetedPlant;
     /// <summary>Every picture of the highlighted plant: a cutout plant's root holds only its ground shadow.</summary>
     private SpriteRenderer[] plantSprites = Array.Empty<SpriteRenderer>();
-    [SerializeField] private float disableInputTime = 10f;
-    /// <summary>The shovel rests where its holder's slide into view ends, this far below where it starts.</summary>
-    [SerializeField] private float homeDrop = 165f;
-    private float timeSinceDisabled;
     private readonly List<RaycastHit> hits = new();
 
-    public bool IsShovelSelected => isShovelSelected;
     public SceneObject? TargetedPlant => targetedPlant;
-    public Vector3 HomePosition => new(originalPosition.X, originalPosition.Y - homeDrop, originalPosition.Z);
-
-    protected override void Start()
-    {
-        mainCamera = Camera.main;
-        originalPosition = transform.Position;
-        originalScale = transform.LocalScale;
-    }
 
     protected override void Update()
     {
-        if (timeSinceDisabled < disableInputTime)
-        {
-            timeSinceDisabled += Time.deltaTime;
-            return;
-        }
+        if (LockedOut()) return;
 
         if (Input.GetMouseButtonDown(0))
         {
@@ -132,15 +111,5 @@ public sealed class shovel : Behaviour
         if (targetedPlant.Missing()) return;
         foreach (var sprite in plantSprites)
             if (!sprite.Missing()) sprite.color = Color.white.WithAlpha(sprite.color.a);
-    }
-
-    // The pointer on the plane z = 0.
-    private Vector3 PointerWorld()
-    {
-        var cam = mainCamera.Missing() ? Camera.main : mainCamera;
-        if (cam is null) return Input.mousePosition;
-        var m = Input.mousePosition;
-        var w = cam.ScreenToWorldPoint(new Vector3(m.X, m.Y, -cam.transform.Position.Z));
-        return new Vector3(w.X, w.Y, 0);
     }
 }

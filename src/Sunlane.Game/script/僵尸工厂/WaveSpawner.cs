@@ -82,6 +82,7 @@ public abstract class WaveSpawner : Behaviour
         }
         while (CheckForZombies()) yield return new WaitSeconds(1f);
         Runtime.Trace?.Mark("trophy", gameObject.name);
+        LevelResult.Instance?.Show();
         if (trophyPrefab1 is null) { Debug.LogError($"{GetType().Name}: no trophy template to show."); yield break; }
         Instantiate(trophyPrefab1, Vector3.Zero, Vector3.Zero);
     }

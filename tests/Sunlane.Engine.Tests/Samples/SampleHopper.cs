@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Sunlane.Engine.Samples;
+namespace Sunlane.Engine.Tests.Samples;
 
 /// <summary>
 /// The sample scene's one behaviour: it logs a timed routine, a delayed call, an animation event and
@@ -12,7 +12,7 @@ public sealed class SampleHopper : Behaviour
     public float callDelay = 1f;
     private int landings;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         StartRoutine(Wait());
         Invoke(nameof(Ring), callDelay);
@@ -33,5 +33,5 @@ public sealed class SampleHopper : Behaviour
         if (landings <= 2) Debug.Log($"sample: animation event {landings}");
     }
 
-    protected internal override void OnTriggerEnter(Collider other) => Debug.Log($"sample: trigger contact with {other.gameObject.name}");
+    protected override void OnTriggerEnter(Collider other) => Debug.Log($"sample: trigger contact with {other.gameObject.name}");
 }
