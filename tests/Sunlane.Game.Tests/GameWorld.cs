@@ -213,12 +213,7 @@ public sealed class GameWorld
     /// <summary>A zombie body for a skill to ride on, or one that is no ordinary zombie: the zombies' box on "zombie", a kinematic body and hit points, no rules of its own.</summary>
     public BareZombie ZombieBody(float x, float y, float hp = 100)
     {
-        var o = new SceneObject("ZombieBody") { tag = "zombie", layer = Runtime.Settings.LayerIndex("zombie") };
-        o.transform.Position = new Vector3(x, y, 0);
-        var box = o.AddComponent<BoxCollider>();
-        box.size = new Vector2(80, 190);
-        box.offset = new Vector2(0, 45);
-        box.isTrigger = true;
+        var o = ZombieShaped("ZombieBody", x, y, "zombie");
         o.AddComponent<Body>().bodyType = BodyType.Kinematic;
         var z = o.AddComponent<BareZombie>();
         z.totalHP = hp;
@@ -229,13 +224,19 @@ public sealed class GameWorld
     /// <summary>A collider tagged like a zombie that does nothing itself: only the projectile's own handling reacts.</summary>
     public SceneObject Dummy(float x, float y, string tag)
     {
-        var o = new SceneObject("Dummy") { tag = tag, layer = Runtime.Settings.LayerIndex("zombie") };
+        return Runtime.Add(ZombieShaped("Dummy", x, y, tag));
+    }
+
+    /// <summary>An object on "zombie" with a trigger box from 50 below (x, y) to 140 above it.</summary>
+    private SceneObject ZombieShaped(string name, float x, float y, string tag)
+    {
+        var o = new SceneObject(name) { tag = tag, layer = Runtime.Settings.LayerIndex("zombie") };
         o.transform.Position = new Vector3(x, y, 0);
         var box = o.AddComponent<BoxCollider>();
         box.size = new Vector2(80, 190);
         box.offset = new Vector2(0, 45);
         box.isTrigger = true;
-        return Runtime.Add(o);
+        return o;
     }
 
     /// <summary>A support object (a plain collider on "wallet") with the given tag.</summary>
