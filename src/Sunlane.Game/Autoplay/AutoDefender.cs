@@ -153,7 +153,8 @@ public sealed class AutoDefender : IInputSource
             if (card.Dragging || card.子弹预制体 is null || !Reachable(runtime, card.transform.Position)) continue;
             var lawn = new Lawn(runtime, card.Points);
             // Belt cards are free and the belt fills up: one that is not wanted anywhere still goes somewhere.
-            if ((lawn.Choose(PlantRoles.Of(card.子弹预制体, runtime)) ?? lawn.AnyFree()) is not { } point) continue;
+            var role = PlantRoles.Of(card.子弹预制体, runtime);
+            if ((lawn.Choose(role) ?? lawn.AnyFree(role)) is not { } point) continue;
             var c = card;
             Func<Vector2?> from = () => c.Missing() ? null : OnScreen(c.transform.Position);
             steps.Enqueue(new Step(from, false, false));

@@ -162,8 +162,18 @@ public sealed class Lawn
         return best;
     }
 
-    /// <summary>Any point not taken, from the back of the middle lanes.</summary>
-    public Vector2? AnyFree() => Free(LanesMiddleFirst(), columns);
+    /// <summary>
+    /// Any point not taken, from the back. A shooter takes the lanes most threatened first, anything
+    /// else the quietest, so walls given by the belt do not fill the lanes the shooters are needed in.
+    /// </summary>
+    public Vector2? AnyFree(PlantRole role)
+    {
+        // Shooters from the middle lanes out, everything else from the edges in.
+        var byThreat = role == PlantRole.Attacker
+            ? LanesMiddleFirst().OrderByDescending(Threat)
+            : LanesMiddleFirst().Reverse().OrderBy(Threat);
+        return Free(byThreat, columns);
+    }
 
     private Vector2? Free(IEnumerable<int> inLanes, IEnumerable<float> inColumns)
     {
