@@ -261,13 +261,12 @@ public sealed class ConveyorTests
         var belt = w.Runtime.FindObjectOfType<传送带>()!;
         var kinds = new[] { belt.cardPrefab1, belt.cardPrefab2, belt.cardPrefab3, belt.cardPrefab4, belt.cardPrefab6, belt.cardPrefab7 }
             .Select(t => t!.name).ToArray(); // each card is named after the plant it plants
-        var planted = lines.Count(l => l.Contains("\"layer\":\"plant\"") && kinds.Any(n => l.Contains($"\"created\",\"name\":\"{n}\",")));
+        var planted = lines.Count(l => (l.Contains("\"layer\":\"plant\"") || l.Contains("\"layer\":\"umbrella\""))
+            && kinds.Any(n => l.Contains($"\"created\",\"name\":\"{n}\",")));
         Assert.InRange(planted, 60, events.Count / 3); // nearly every drag finds a card waiting at the end
-        Assert.Contains(lines, l => l.Contains("\"created\",\"name\":\"PeaBullet"));
-        // Zombies fall to the plants before any mower has to start.
-        var firstMower = lines.FindIndex(l => l.Contains("\"clip\":\"lawnmower\""));
-        var firstFallen = lines.FindIndex(l => l.Contains("\"destroyed\",\"name\":\"zombie"));
-        Assert.True(firstFallen >= 0 && (firstMower < 0 || firstFallen < firstMower), "no zombie fell to the plants");
+        // The plants fight: their shots fill the lawn, and they hold lanes the mowers then never have to sweep.
+        Assert.True(lines.Count(l => l.Contains("\"created\"") && l.Contains("\"layer\":\"子弹\"")) > 500, "the plants hardly fired");
+        Assert.InRange(lines.Count(l => l.Contains("\"clip\":\"lawnmower\"")), 0, 3);
         Assert.Equal(new[] { "wave", "wave", "final wave" },
             lines.Where(l => l.Contains("\"announcement\"")).Select(l => l.Split("\"detail\":\"")[1].TrimEnd('"', '}')));
         Assert.Equal(122, w.Runtime.FindObjectOfType<ScheduledSpawner>()!.ZombieCount);

@@ -30,10 +30,11 @@ NUT = [("plants/nut/body.svg", 0, 0), ("plants/nut/sprout.svg", -8, 122)]
 KINDS = {
     "保龄球": ("rig", BOWLING, 0.6, P["wood"]),
     "坚果": ("rig", NUT, 0.62, P["wood_shade"]),
-    "植物8": ("card", "cards/植物8.svg", 0.8, P["frost_mid"]),
-    "植物6": ("card", "cards/植物6.svg", 0.8, P["cherry"]),
-    "植物1": ("card", "cards/植物1.svg", 0.8, P["soil"]),
-    "植物7": ("card", "cards/植物7.svg", 0.8, P["leaf_mid"]),
+    "Umbrella": ("card", "cards/Umbrella.svg", 0.8, P["frost_mid"]),
+    "Umbrella2": ("card", "cards/Umbrella2.svg", 0.8, P["sun_deep"]),
+    "cherrypult": ("card", "cards/cherrypult.svg", 0.8, P["cherry"]),
+    "星星王": ("card", "cards/星星王.svg", 0.8, P["sun"]),
+    "豌豆喷泉": ("card", "cards/豌豆喷泉.svg", 0.8, P["leaf_mid"]),
 }
 
 

@@ -68,17 +68,23 @@ public class BossLevelEndToEndTests
         // The plant mover sets a shooter down where the boss is about to land.
         SceneObject? MoveAPlantUnder(Vector3 spot)
         {
-            var plant = Physics.OverlapPoint(new Vector2(-530, 150), plantLayer)?.gameObject;
+            // The plant standing on the point, not a tall one from the lane below whose box reaches it.
+            var plant = Physics.OverlapPointAll(new Vector2(-530, 150), plantLayer).Select(c => c.gameObject)
+                .FirstOrDefault(o => o.transform.Position.X == -530 && o.transform.Position.Y == 150);
             if (plant is null) return null;
             var van = b.Runtime.Find("VanHolder/Van")!.GetComponent<Van>()!;
-            b.PressAt(van.transform.Position.X, van.transform.Position.Y - 30);
+            // Above the lawn's bounds: lower down, the press would also grab a tall top-lane plant whose box reaches the tool.
+            b.PressAt(van.transform.Position.X, van.transform.Position.Y + 40);
             b.PressAt(-530, 160);
             Assert.Same(plant, van.TargetedPlant);
             b.PressAt(spot.X, spot.Y);
-            return van.TargetedPlant is null ? plant : null;
+            if (van.TargetedPlant is null) return plant;
+            // The landing spot is taken: a press outside the lawn puts the plant back.
+            b.PressAt(-900, 0);
+            return null;
         }
         // The first skill of the cycle: a jump onto the lawn and back home.
-        SceneObject? moved = null;
+        var moved = new List<SceneObject>();
         var highest = float.MinValue;
         var bossA = a.GetComponent<BOSS>()!;
         var (from, to) = (a.P(), bossA.TargetPosition);
@@ -91,7 +97,7 @@ public class BossLevelEndToEndTests
             if (bossA.TargetPosition != to)
             {
                 (from, to) = (a.P(), bossA.TargetPosition);
-                if (to != BOSS.HomeSpot) moved = MoveAPlantUnder(to);
+                if (to != BOSS.HomeSpot && MoveAPlantUnder(to) is { } set) moved.Add(set);
             }
             if (Math.Abs(to.X - from.X) < 1) continue;
             var u = (a.P().X - from.X) / (to.X - from.X);
@@ -99,7 +105,7 @@ public class BossLevelEndToEndTests
         }
         Assert.InRange(highest, 60, 101);
         Assert.Equal(BOSS.HomeSpot, a.P());
-        Assert.True(moved is not null && moved.IsDestroyed, "the plant set down under the boss's landing spot was not crushed");
+        Assert.True(moved.Any(p => p.IsDestroyed), "no plant set down under the boss's landing spot was crushed");
 
         b.RunUntil(124);
         var summoned = Events(trace, "created").Where(e => e.GetProperty("name").GetString() == "zombie" && TimeOf(e) > 100).ToList();
@@ -122,7 +128,8 @@ public class BossLevelEndToEndTests
 
         b.Frames(30);
         var trophy = Assert.Single(b.Named("trophy"));
-        b.PressAt(trophy.P().X, trophy.P().Y);
+        // A meteor of the star king's shower passing over the trophy takes the tap, so tap again as a player would.
+        for (var tap = 0; tap < 10 && !Events(trace, "trophy tapped").Any(); tap++) b.PressAt(trophy.P().X, trophy.P().Y);
         b.Seconds(7);
         Assert.Equal("ending", b.Runtime.ActiveSceneName);
         Assert.Single(b.Named("Menu"));
