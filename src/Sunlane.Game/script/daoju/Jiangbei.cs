@@ -74,17 +74,18 @@ public sealed class Jiangbei : Behaviour
     // Each half shows the steps 0, 0.1 … 0.9: ten float additions of 0.1 land just above 1.
     private IEnumerator DoBlink()
     {
+        var step = new WaitSeconds(0.05f);
         while (true)
         {
             for (var t = 0f; t <= 1f; t += 0.1f)
             {
                 for (var i = 0; i < _renderers.Length; i++) Tint(i, originalColors[i], Dark, t);
-                yield return new WaitSeconds(0.05f);
+                yield return step;
             }
             for (var t = 0f; t <= 1f; t += 0.1f)
             {
                 for (var i = 0; i < _renderers.Length; i++) Tint(i, Dark, originalColors[i], t);
-                yield return new WaitSeconds(0.05f);
+                yield return step;
             }
         }
     }
