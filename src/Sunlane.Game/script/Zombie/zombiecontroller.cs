@@ -386,11 +386,12 @@ public sealed class zombiecontroller : zombiebase
         // Fading, not popping: a fully drawn head that vanishes in one frame reads as a glitch.
         var parts = head.Missing() ? Array.Empty<SpriteRenderer>() : head.GetComponentsInChildren<SpriteRenderer>(true);
         var original = parts.Select(p => p.color).ToArray();
+        var step = new WaitSeconds(0.0005f);
         for (var i = 255; i >= 1; i--)
         {
             for (var k = 0; k < parts.Length; k++)
                 if (!parts[k].Missing()) parts[k].color = original[k] with { a = original[k].a * i / 255f };
-            yield return new WaitSeconds(0.0005f);
+            yield return step;
         }
         if (!head.Missing()) Destroy(head);
     }
@@ -403,12 +404,14 @@ public sealed class zombiecontroller : zombiebase
         yield return new WaitSeconds(1f);
         // The whole body fades, not only the root's own picture: a cutout zombie is many sprites.
         var parts = GetComponentsInChildren<SpriteRenderer>(true);
+        // One wait for all 255 steps (a frame each): not a new one every frame.
+        var step = new WaitSeconds(0.0005f);
         for (var i = 255; i >= 1; i--)
         {
             var faded = new Color(1f, 1f, 1f, i / 255f);
             if (!sprite.Missing()) sprite.color = faded;
             foreach (var p in parts) if (!p.Missing()) p.color = faded;
-            yield return new WaitSeconds(0.0005f);
+            yield return step;
         }
         Destroy(gameObject);
     }
