@@ -45,7 +45,7 @@ internal static class FrameAllocations
     }
 
     /// <summary>A player who buys a card and plants it every 1.1 s (as benchmarks/level-traces.sh plays).</summary>
-    private static InputScript Player()
+    internal static InputScript Player()
     {
         var sb = new StringBuilder("{\"events\":[");
         var t = 10.5;
@@ -65,7 +65,10 @@ internal static class FrameAllocations
         new(GameContent.Open(), new HarnessOptions { Scene = scene, Seed = 7, Input = input });
 
     /// <summary>The first frame of the 600-frame window with the most live objects (sampled each 60 frames).</summary>
-    private static int BusiestWindow(string scene)
+    private static int BusiestWindow(string scene) => Math.Max(0, BusiestFrame(scene) - Window - Window / 2);
+
+    /// <summary>The frame, sampled each 60, with the most live objects while the scripted player plays.</summary>
+    internal static int BusiestFrame(string scene)
     {
         var run = Open(scene, Player());
         int best = 0, bestCount = -1;
@@ -75,7 +78,7 @@ internal static class FrameAllocations
             if (n > bestCount) { bestCount = n; best = f; }
             run.Frames(60);
         }
-        return Math.Max(0, best - Window - Window / 2);
+        return best;
     }
 
     private static (double bytes, int objects) Measure(string scene, int startFrame, InputScript? input)

@@ -76,6 +76,25 @@ public sealed class PointerTests
         Assert.Equal(new[] { "enter", "down", "up", "click", "button" }, ui.Seen);
     }
 
+    // What lies over a target decides the press only if it takes pointer calls itself: a falling
+    // projectile drawn above a card is no target and does not hide the card.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Only_a_collider_that_takes_pointer_calls_keeps_a_press_from_the_one_below(bool coverTakesPointer, bool targetPressed)
+    {
+        using var content = new TestContent();
+        var rt = World(content, Script((0.1, "click", 10, 0)), out var world, out _);
+        var cover = new SceneObject("cover");
+        cover.AddComponent<CircleCollider>().radius = 30;
+        cover.AddComponent<SpriteRenderer>().sortingLayerName = "zombie";   // drawn above the target
+        var coverClicks = coverTakesPointer ? cover.AddComponent<Clicks>() : null;
+        rt.Add(cover);
+        for (var i = 0; i < 20; i++) rt.Step(1 / 60f);
+        Assert.Equal(targetPressed, world.Seen.Contains("down"));
+        if (coverClicks is not null) Assert.Contains("down", coverClicks.Seen);
+    }
+
     [Fact]
     public void Events_given_for_the_same_time_keep_their_written_order()
     {

@@ -54,7 +54,7 @@ public sealed class ContentIntegrityTests
     [Theory]
     [InlineData("polishtest/fight")]
     [InlineData("polishtest/rows")]
-    [InlineData("polishtest/result")]
+    [InlineData("playtest/result")]
     public void The_play_test_scenes_kept_with_the_tests_load_and_run_without_content_errors(string scene)
     {
         var w = new GameWorld(scene);

@@ -107,6 +107,24 @@ public sealed class ConveyorTests
         Assert.NotSame(blocker, Cards(b)[0].gameObject);
     }
 
+    // A star king's meteor drawn over a card is no pointer target: the press still picks the card up.
+    [Theory]
+    [InlineData(EnergyManager.SmallMeteor)]
+    [InlineData(EnergyManager.BigMeteor)]
+    public void A_meteor_falling_over_a_card_does_not_keep_the_press_from_it(string meteor)
+    {
+        var (b, card) = CardAtTheEnd();
+        var at = card.transform.Position;
+        MoveTo(b, at.X, at.Y);
+        var m = b.Spawn(meteor, at.X, at.Y);
+        b.Pointer.PressPrimary();
+        b.Frames(1);
+        Assert.False(m.IsDestroyed);
+        Assert.True(Physics.OverlapPointAll(new Vector2(at.X, at.Y)).Any(c => c.gameObject == m), "the meteor no longer covers the card");
+        Assert.True(card.Dragging);
+        Assert.NotNull(card.FollowingCard);
+    }
+
     [Theory]
     [InlineData(49f, true)]
     [InlineData(51f, false)]

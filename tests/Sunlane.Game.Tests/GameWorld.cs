@@ -19,12 +19,16 @@ public sealed class GameWorld
     public const string Lawn = "battle/core";
     /// <summary>The shared lawn with a card for every plant of the card levels (cooldown 1), for buying plants the player's way.</summary>
     public const string Arena = "test/arena";
+    /// <summary>A scene with nothing in it, for tests that build what they need in code.</summary>
+    public const string Empty = "test/empty";
     public const float Frame = 1f / 60f;
 
     private static readonly string Root = ContentStore.LocateRoot();
 
     private static readonly (string path, string? text)[] Always =
     {
+        ("scenes/test/empty.json", """{ "objects": [] }"""),
+        ("templates/test/marker.json", """{ "name": "Marker" }"""),
         Scene("test/arena", set: """
             "GameManager:GameManager":{"cards":[
               {"plant":"植物7","cost":100,"cd":1},{"plant":"植物1","cost":125,"cd":1},{"plant":"植物5","cost":50,"cd":1},
@@ -194,6 +198,68 @@ public sealed class GameWorld
         plant.SetHP(hp);
         Runtime.Add(o);
         return plant;
+    }
+
+    /// <summary>A real zombie that stands where it is put (its walk steps are zero), with a log of the projectiles that reach it.</summary>
+    public HitLog StillZombie(float x, float y, float hp = 0, string template = "zombies/zombie")
+    {
+        var z = Zombie(template, x, y);
+        Set(z, "stepSpeed", 0f);
+        Set(z, "stepSpeed1", 0f);
+        if (hp > 0) z.totalHP = hp;
+        return z.gameObject.AddComponent<HitLog>();
+    }
+
+    /// <summary>A zombie body for a skill to ride on, or one that is no ordinary zombie: the zombies' box on "zombie", a kinematic body and hit points, no rules of its own.</summary>
+    public BareZombie ZombieBody(float x, float y, float hp = 100)
+    {
+        var o = ZombieShaped("ZombieBody", x, y, "zombie");
+        o.AddComponent<Body>().bodyType = BodyType.Kinematic;
+        var z = o.AddComponent<BareZombie>();
+        z.totalHP = hp;
+        Runtime.Add(o);
+        return z;
+    }
+
+    /// <summary>A collider tagged like a zombie that does nothing itself: only the projectile's own handling reacts.</summary>
+    public SceneObject Dummy(float x, float y, string tag)
+    {
+        return Runtime.Add(ZombieShaped("Dummy", x, y, tag));
+    }
+
+    /// <summary>An object on "zombie" with a trigger box from 50 below (x, y) to 140 above it.</summary>
+    private SceneObject ZombieShaped(string name, float x, float y, string tag)
+    {
+        var o = new SceneObject(name) { tag = tag, layer = Runtime.Settings.LayerIndex("zombie") };
+        o.transform.Position = new Vector3(x, y, 0);
+        var box = o.AddComponent<BoxCollider>();
+        box.size = new Vector2(80, 190);
+        box.offset = new Vector2(0, 45);
+        box.isTrigger = true;
+        return o;
+    }
+
+    /// <summary>A support object (a plain collider on "wallet") with the given tag.</summary>
+    public SceneObject Support(float x, float y, string tag)
+    {
+        var o = new SceneObject("Support") { tag = tag, layer = Runtime.Settings.LayerIndex("wallet") };
+        o.transform.Position = new Vector3(x, y, 0);
+        o.AddComponent<CircleCollider>().radius = 10;
+        return Runtime.Add(o);
+    }
+
+    /// <summary>The two sound services, each clip named after its field, so tests can read what was played.</summary>
+    public GameWorld WithSounds()
+    {
+        foreach (var type in new[] { typeof(AudioManager), typeof(AudioManager2) })
+        {
+            var o = new SceneObject(type.Name);
+            o.AddComponent<AudioSource>();
+            var service = o.AddComponent(type);
+            foreach (var f in type.GetFields().Where(f => f.FieldType == typeof(AudioClip))) f.SetValue(service, new AudioClip(f.Name, 0.3f, "{}"));
+            Runtime.Add(o);
+        }
+        return this;
     }
 
     /// <summary>Removes the level's wave spawners, so only the zombies the test sends come.</summary>

@@ -127,4 +127,36 @@ public sealed class PauseTests
         Assert.Equal(1f, Time.timeScale);
         Assert.False(plant.IsDestroyed);
     }
+
+    /// <summary>
+    /// Paused, the shade lies over the whole world, the things on the bar's overlay layers (shovel, suns,
+    /// trophy, banners) included; only the board and the button draw over it, and both white fades stay above the pause.
+    /// </summary>
+    [Fact]
+    public void While_paused_the_shade_covers_every_world_sprite_and_only_the_board_and_the_fades_draw_over_it()
+    {
+        var b = new GameWorld(GameWorld.Content(), "level1-1");
+        b.RunUntil(1);
+        b.Spawn("sun", 0, 300);
+        b.Spawn("level/trophy", 200, 0);
+        b.Spawn("level/banner_wave", 0, 0);
+        b.Spawn("level/white", 0, 0);
+        TapButton(b);
+        Assert.Equal(0f, Time.timeScale);
+
+        var items = b.Runtime.Drawing.Current.Items;
+        var settings = b.Runtime.Settings;
+        int Index(Func<DrawCommand, bool> which) => items.Select((item, i) => (item, i)).Single(x => which(x.item)).i;
+        var shade = Index(i => i.ScreenSpace && i.Sprite?.Path == "ui/white" && i.Color.r < 0.5f);
+        var board = Index(i => i.Sprite?.Path == "ui/paused_panel");
+        var button = Index(i => i.Sprite?.Path == "ui/pause" && i.Color.a > 0);
+        var endFade = Index(i => !i.ScreenSpace && i.Sprite?.Path == "ui/white");
+        var fadeIn = Index(i => i.ScreenSpace && i.Sprite?.Path == "ui/white" && i.Color.r > 0.5f && i.Color.a > 0.5f);
+        var fade = settings.SortingLayerIndex("fade");
+        var underShade = items.Take(shade).Where(i => !i.ScreenSpace).Select(i => settings.SortingLayers[i.SortingLayer]).ToHashSet();
+        Assert.Superset(new HashSet<string> { "background", "sun", "top" }, underShade);
+        Assert.DoesNotContain(items.Skip(shade + 1), i => !i.ScreenSpace && i.SortingLayer != fade);
+        Assert.True(board > shade && button > shade, $"board at {board}, button at {button}, shade at {shade}");
+        Assert.True(endFade > board && fadeIn > board, $"fades at {endFade} and {fadeIn}, board at {board}");
+    }
 }

@@ -21,8 +21,8 @@ public class PeaProjectileTests
     [Theory, MemberData(nameof(Contacts))]
     public void A_pea_flies_right_and_meets_a_zombie_its_own_way(string kind, bool gone, string? splash, float scale, Vector2 offset, float life)
     {
-        var w = new PlantWorld().WithSounds();
-        var zombie = w.Zombie(300, 0);
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
+        var zombie = w.StillZombie(300, 0);
         var pea = w.Spawn(kind, 0, 100);
         var speed = pea.GetComponent<BulletBase>()!.GetType().GetField("bulletSpeed")!.GetValue(pea.GetComponent<BulletBase>());
         w.Seconds(0.2f);
@@ -51,7 +51,7 @@ public class PeaProjectileTests
     [Fact]
     public void The_plain_pea_handles_a_zombie_tagged_zombie_itself_and_leaves_others_to_the_zombie()
     {
-        var w = new PlantWorld().WithSounds();
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
         w.Dummy(200, 0, "zombie");
         w.Dummy(200, 180, "zombie1");
         var own = w.Spawn("bullets/PeaBullet", 0, 100);
@@ -62,13 +62,13 @@ public class PeaProjectileTests
         Assert.False(passes.IsDestroyed);
         var s = Assert.Single(w.Named("PeaSplash"));
         Assert.Equal(100 + 10, s.transform.Position.Y, 3);
-        Assert.Single(w.Sounds(), "fire");
+        Assert.Single(w.Sounds, "fire");
     }
 
     [Fact]
     public void The_chiming_pea_chimes_on_every_zombie_tag_but_leaves_the_splash_to_the_zombie()
     {
-        var w = new PlantWorld().WithSounds();
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
         string[] tags = { "zombie", "zombie1", "zombie2", "冰车", "树人" };
         var peas = new List<SceneObject>();
         for (var i = 0; i < tags.Length; i++)
@@ -80,7 +80,7 @@ public class PeaProjectileTests
         for (var i = 0; i < peas.Count; i++) peas[i].transform.Position -= new Vector3(i * 60, 0, 0);
         w.Seconds(1.2f);
 
-        Assert.Equal(4, w.Sounds().Count(c => c.StartsWith("豌豆", StringComparison.Ordinal)));
+        Assert.Equal(4, w.Sounds.Count(c => c.StartsWith("豌豆", StringComparison.Ordinal)));
         Assert.All(peas, p => Assert.False(p.IsDestroyed));
         Assert.Empty(w.Named("PeaSplash"));
     }
@@ -88,30 +88,30 @@ public class PeaProjectileTests
     [Fact]
     public void An_exploding_pea_reported_by_both_sides_bursts_once()
     {
-        var w = new PlantWorld().WithSounds();
-        var zombie = w.Zombie(300, 0);
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
+        var zombie = w.StillZombie(300, 0);
         var pea = w.Spawn("bullets/PeaBullet6", 0, 100);
         w.Seconds(1f);
 
         Assert.True(pea.IsDestroyed);
         Assert.Single(zombie.Hits);
         Assert.Single(w.Named("NutBlast"));
-        Assert.Equal(2, w.Sounds().Count(c => c == "BombSound"));
+        Assert.Equal(2, w.Sounds.Count(c => c == "BombSound"));
     }
 
     [Fact]
     public void The_lobbed_pea_is_struck_only_below_its_launch_height_and_bursts_70_below_it()
     {
-        var w = new PlantWorld().WithSounds();
-        var high = w.Zombie(100, 160); // in the way while the pea climbs
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
+        var high = w.StillZombie(100, 160); // in the way while the pea climbs
         var pea = w.Spawn("bullets/PeaBullet5", 0, 100);
         pea.GetComponent<PeaBullet5>()!.Fire(Vector3.Zero, new Vector2(500, 700));
         float? crossed = null, burst = null;
         while (!pea.IsDestroyed && w.Time < 5)
         {
             w.Frames(1);
-            if (crossed is null && pea.transform.Position.Y <= 30) crossed = w.Time;
-            if (burst is null && w.Named("CherryBlast").Count > 0) burst = w.Time;
+            if (crossed is null && pea.transform.Position.Y <= 30) crossed = (float)w.Time;
+            if (burst is null && w.Named("CherryBlast").Length > 0) burst = (float)w.Time;
         }
 
         Assert.Empty(high.Hits);
@@ -122,8 +122,8 @@ public class PeaProjectileTests
         Assert.Equal(25, s.transform.LocalScale.X, 3);
         Assert.InRange(s.transform.Position.Y - 10, -30, 30);
 
-        var w2 = new PlantWorld();
-        var low = w2.Zombie(420, -100); // where it comes down
+        var w2 = new GameWorld(GameWorld.Empty);
+        var low = w2.StillZombie(420, -100); // where it comes down
         var pea2 = w2.Spawn("bullets/PeaBullet5", 0, 100);
         pea2.GetComponent<PeaBullet5>()!.Fire(Vector3.Zero, new Vector2(500, 700));
         w2.Seconds(3f);
@@ -134,22 +134,26 @@ public class PeaProjectileTests
     [Fact]
     public void The_rolling_pea_rolls_through_every_zombie_to_the_edge()
     {
-        var w = new PlantWorld().WithSounds();
-        var a = w.Zombie(200, 0);
-        var b = w.Zombie(600, 0);
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
+        // Its hit knocks a cone zombie down to 200; a zombie already at 200 ignores it and is not bowled.
+        var a = w.StillZombie(200, 0, template: "zombies/zombie_cone");
+        var plain = w.StillZombie(400, 0);
+        var b = w.StillZombie(600, 0, template: "zombies/zombie_cone");
         var pea = w.Spawn("bullets/PeaBullet7", 0, 100);
         w.Seconds(3f);
 
         Assert.Single(a.Hits);
+        Assert.Single(plain.Hits);
         Assert.Single(b.Hits);
+        Assert.Equal((200f, 200f, 200f), (a.totalHP, plain.totalHP, b.totalHP));
         Assert.True(pea.IsDestroyed);
-        Assert.Equal(2, w.Sounds().Count(c => c == "bowling"));
+        Assert.Equal(2, w.Sounds.Count(c => c == "bowling"));
     }
 
     [Fact]
     public void A_ricochet_on_a_diagonal_turns_to_the_other_and_otherwise_either_way_evenly()
     {
-        var w = new PlantWorld(seed: 7);
+        var w = new GameWorld(GameWorld.Empty, seed: 7);
         var pea = w.Spawn("bullets/PeaBullet2", 0, 0);
         w.Frames(1);
         var body = pea.GetComponent<Body>()!;
@@ -178,7 +182,7 @@ public class PeaProjectileTests
     [Fact]
     public void A_ricochet_pea_at_the_top_or_bottom_edge_is_sent_back_in_diagonally()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var top = w.Spawn("bullets/PeaBullet2", 0, 385);
         var bottom = w.Spawn("bullets/PeaBullet3", 0, -445);
         w.Frames(3);
@@ -199,7 +203,7 @@ public class PeaProjectileTests
     [Theory, MemberData(nameof(Kinds))]
     public void Every_kind_leaves_the_field_at_its_right_bound(string kind)
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var inside = w.Spawn(kind, 1000, 0);
         var outside = w.Spawn(kind, 1050, -180);
         w.Frames(2);
@@ -210,7 +214,7 @@ public class PeaProjectileTests
     [Fact]
     public void The_sun_pea_leaves_a_sun_at_the_edge_that_flies_to_the_counter_by_itself()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var pea = w.Spawn("bullets/PeaBullet3", 1040, 0);
         w.Seconds(0.2f);
 
@@ -240,7 +244,7 @@ public class PeaProjectileTests
     public void Every_effect_a_projectile_leaves_stays_within_a_sane_size(string kind)
     {
         const float MaxExtent = 400;
-        var w = new PlantWorld().WithSounds();
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
         var pea = w.Spawn(kind, 0, 0);
         w.Frames(1);
         var before = w.Rt.AllActiveObjects().ToHashSet();

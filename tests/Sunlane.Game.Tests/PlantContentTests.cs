@@ -17,7 +17,7 @@ public class PlantContentTests
     [Theory, MemberData(nameof(Plants))]
     public void Plant_templates_build_without_errors_and_stand_on_their_grid_point(string path, string tag, Type kind)
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var p = w.Spawn(path, -230, 0);
         w.Frames(3);
 
@@ -36,7 +36,7 @@ public class PlantContentTests
     [Fact]
     public void Every_part_of_a_placed_plant_draws_with_the_root_sprite()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var p = w.Spawn("plants/植物5", 70, -180);
         p.GetComponent<SpriteRenderer>()!.sortingOrder = 3; // what the battle manager does on placing
         w.Frames(1);
@@ -60,7 +60,7 @@ public class PlantContentTests
     [Theory, MemberData(nameof(Peas))]
     public void Pea_templates_are_triggers_with_a_body_on_the_projectile_layer(string path, string tag, Type kind)
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var pea = w.Spawn(path, 0, 0);
         w.Frames(1);
 

@@ -14,7 +14,7 @@ public sealed class PlantDreamTests
     [InlineData(200f, 200f, true, null)] // an explosion at 200 breaks it
     public void The_pumpkins_front_cracks_in_two_stages(float hp, float loss, bool explosion, string? picture)
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var shell = w.Spawn("plants/南瓜1", -380, -30);
         var pumpkin = shell.GetComponent<樱桃南瓜>()!;
         w.Frames(1);
@@ -29,7 +29,7 @@ public sealed class PlantDreamTests
     [Fact]
     public void A_bomb_clears_dream_plants_dreams_the_rest_and_leaves_a_free_point()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var oldDream = w.Spawn("plants/dreampeashooter", 0, -30);
         var nut = w.Spawn("plants/植物1", 350, -120);
         var far = w.Spawn("plants/植物7", 700, -30);
@@ -54,7 +54,7 @@ public sealed class PlantDreamTests
     [Fact]
     public void A_dream_touch_makes_the_dream_plant_on_the_next_frame_and_keeps_itself()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var shooter = w.Spawn("plants/植物7", 0, 0);
         var stone = new SceneObject("Touch");
         stone.AddComponent<shemeng>();
@@ -71,7 +71,7 @@ public sealed class PlantDreamTests
     [Fact]
     public void A_blue_sunflower_makes_a_blue_sun_at_5_s_and_every_25_s_and_its_head_glows_for_each()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var gmObject = new SceneObject("GameManager");
         gmObject.AddComponent<GameManager>();
         w.Rt.Add(gmObject);
@@ -83,7 +83,7 @@ public sealed class PlantDreamTests
         while (w.Time < 56)
         {
             w.Frames(1);
-            foreach (var s in w.Rt.FindObjectsOfType<bluesun>()) if (seen.Add(s)) suns.Add(w.Time);
+            foreach (var s in w.Rt.FindObjectsOfType<bluesun>()) if (seen.Add(s)) suns.Add((float)w.Time);
             if (w.Time < 6) peak = Math.Max(peak, head.color.a);
             if (w.Time is > 8 and < 27) Assert.Equal(0, head.color.a);
         }

@@ -16,7 +16,7 @@ public class PlantShapeTests
     }
 
     /// <summary>A peashooter whose animation is held still, so only the test calls <c>Attack</c>.</summary>
-    private static (SceneObject obj, peashooter shooter, Animator anim) Peashooter(PlantWorld w, float x = -380, float y = 0)
+    private static (SceneObject obj, peashooter shooter, Animator anim) Peashooter(GameWorld w, float x = -380, float y = 0)
     {
         var p = w.Spawn("plants/植物7", x, y);
         var anim = p.GetComponent<Animator>()!;
@@ -27,11 +27,11 @@ public class PlantShapeTests
     [Fact]
     public void Attack_fires_from_every_fire_point_still_there_and_the_gate_reopens_after_the_cooldown()
     {
-        var w = new PlantWorld().WithSounds();
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
         var (p, shooter, anim) = Peashooter(w);
         var gone = AddFirePoint(p, "BulletFire1", 70, 60);
         AddFirePoint(p, "BulletFire2", 70, 140);
-        w.Zombie(300, 0);
+        w.StillZombie(300, 0);
         w.Frames(1);
         Behaviour.Destroy(gone);
         w.Frames(1);
@@ -43,22 +43,22 @@ public class PlantShapeTests
             w.Named("PeaBullet").Select(b => new Vector2(b.transform.Position.X, b.transform.Position.Y)));
 
         shooter.Attack(); // the gate is closed: the throw sound still plays, nothing is fired
-        Assert.Equal(2, w.Named("PeaBullet").Count);
-        Assert.Equal(2, w.Sounds().Count(s => s == "throw1"));
+        Assert.Equal(2, w.Named("PeaBullet").Length);
+        Assert.Equal(2, w.Sounds.Count(s => s == "throw1"));
 
         w.Frames(1);
         Assert.False(anim.GetBool("IsAttack"));
         Assert.True(w.Until(() => anim.GetBool("IsAttack"), 2f));
-        Assert.InRange(w.Time - opened, 1.3f, 1.3f + 2 * PlantWorld.Frame);
+        Assert.InRange(w.Time - opened, 1.3f, 1.3f + 2 * GameWorld.Frame);
     }
 
     [Fact]
     public void A_zombie_seen_only_by_the_offset_ray_makes_the_plant_throw_but_not_fire()
     {
-        var w = new PlantWorld().WithSounds();
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
         var (_, shooter, anim) = Peashooter(w);
         GameWorld.Set(shooter, "yAttackOffset", 150f);
-        w.Zombie(300, 140); // its box spans y 90..280: above the plant's own ray at y 0
+        w.StillZombie(300, 140); // its box spans y 90..280: above the plant's own ray at y 0
         w.Frames(2);
         Assert.True(anim.GetBool("IsAttack"));
 
@@ -66,17 +66,17 @@ public class PlantShapeTests
         w.Frames(1);
 
         Assert.Empty(w.Named("PeaBullet"));
-        Assert.Single(w.Sounds(), "throw1");
+        Assert.Single(w.Sounds, "throw1");
         Assert.True(anim.GetBool("IsAttack")); // the gate stayed open
     }
 
     [Fact]
     public void With_no_zombie_in_the_lane_the_plant_does_not_attack()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var (_, shooter, anim) = Peashooter(w);
-        w.Zombie(300, 180); // the next lane up
-        w.Zombie(-600, 0);  // behind the plant
+        w.StillZombie(300, 180); // the next lane up
+        w.StillZombie(-600, 0);  // behind the plant
         w.Frames(2);
 
         Assert.False(anim.GetBool("IsAttack"));
@@ -87,7 +87,7 @@ public class PlantShapeTests
     [Fact]
     public void The_peashooter_rests_five_seconds_at_every_fifteen_second_mark_unless_a_tengman1_holds_it()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var (_, _, anim) = Peashooter(w);
         w.Seconds(14.9f);
         Assert.False(anim.GetBool("IsCD"));
@@ -98,7 +98,7 @@ public class PlantShapeTests
         w.Seconds(0.2f);
         Assert.False(anim.GetBool("IsCD"));
 
-        var raised = new PlantWorld();
+        var raised = new GameWorld(GameWorld.Empty);
         var support = raised.Support(-380, 0, "tengman1");
         var (p, _, anim2) = Peashooter(raised);
         raised.Seconds(15.5f);
@@ -127,7 +127,7 @@ public class PlantShapeTests
     [Theory, MemberData(nameof(Supports))]
     public void A_support_in_the_raising_set_lifts_the_plant_15_and_dropping_it_puts_the_plant_back(string plant, string tag, bool raises)
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var support = w.Support(-230, 180, tag);
         var p = w.Spawn(plant, -230, 180);
         w.Frames(2);
@@ -142,7 +142,7 @@ public class PlantShapeTests
     [Fact]
     public void A_raised_plant_stays_up_while_its_support_is_within_four_detection_radii()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var support = w.Support(-380, 0, "tengman");
         var p = w.Spawn("plants/植物7", -380, 0);
         w.Frames(1);
@@ -166,7 +166,7 @@ public class PlantShapeTests
     [Theory, MemberData(nameof(FlashForms))]
     public void A_bite_during_a_flash_costs_hit_points_but_does_not_start_another_flash(string plant)
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var twice = w.Spawn(plant, -380, 0);
         var once = w.Spawn(plant, -80, 0);
         w.Frames(1);
@@ -201,7 +201,7 @@ public class PlantShapeTests
     [Fact]
     public void The_flash_eases_to_grey_holds_it_and_eases_back()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var p = w.Spawn("plants/植物7", -380, 0);
         w.Frames(1);
         var head = p.transform.Find("head")!.sceneObject.GetComponent<SpriteRenderer>()!;
@@ -214,7 +214,7 @@ public class PlantShapeTests
         var greyFrames = reds.Count(r => Math.Abs(r - 0.8f) < 1e-4f);
         Assert.InRange(greyFrames, 6, 8); // the 0.1 s hold, plus the first recovering frame at 90 % grey
         Assert.Equal(1f, reds[^1]);
-        Assert.InRange(reds.Count * PlantWorld.Frame, 0.45f, 0.6f);
+        Assert.InRange(reds.Count * GameWorld.Frame, 0.45f, 0.6f);
     }
 
     public static TheoryData<string, float> Lethal => new()
@@ -225,7 +225,7 @@ public class PlantShapeTests
     [Theory, MemberData(nameof(Lethal))]
     public void A_bite_that_brings_hit_points_to_exactly_zero_kills_the_plant(string plant, float hp)
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var p = w.Spawn(plant, -380, 0);
         w.Frames(1);
         p.GetComponent<plantbase>()!.BeAttack(hp - 1);

@@ -7,14 +7,14 @@ namespace Sunlane.Game.Tests;
 public class PlantSunflowerTests
 {
     /// <summary>Runs until <paramref name="until"/> and returns the game time at which each sun appeared.</summary>
-    private static List<float> SunTimes(PlantWorld w, float until, Action<float>? each = null)
+    private static List<float> SunTimes(GameWorld w, float until, Action<float>? each = null)
     {
         var seen = new Dictionary<sun, float>();
         while (w.Time < until)
         {
             w.Frames(1);
-            each?.Invoke(w.Time);
-            foreach (var s in w.Rt.FindObjectsOfType<sun>()) seen.TryAdd(s, w.Time);
+            each?.Invoke((float)w.Time);
+            foreach (var s in w.Rt.FindObjectsOfType<sun>()) seen.TryAdd(s, (float)w.Time);
         }
         return seen.Values.Order().ToList();
     }
@@ -30,13 +30,13 @@ public class PlantSunflowerTests
     private static void AssertTimes(float[] expected, List<float> actual)
     {
         Assert.Equal(expected.Length, actual.Count);
-        for (var i = 0; i < expected.Length; i++) Assert.InRange(actual[i], expected[i] - 0.001f, expected[i] + 2 * PlantWorld.Frame);
+        for (var i = 0; i < expected.Length; i++) Assert.InRange(actual[i], expected[i] - 0.001f, expected[i] + 2 * GameWorld.Frame);
     }
 
     [Fact]
     public void Two_suns_come_ten_seconds_after_planting_and_every_twenty_seconds_after()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         w.Spawn("plants/植物5", -380, 180);
         AssertTimes(new[] { 10f, 30f, 50f, 70f }, Productions(SunTimes(w, 72f)));
         Assert.Empty(w.Errors());
@@ -45,7 +45,7 @@ public class PlantSunflowerTests
     [Fact]
     public void The_suns_arc_out_to_either_side_of_the_flower()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         w.Spawn("plants/植物5", -380, 180);
         Assert.True(w.Until(() => w.Rt.FindObjectsOfType<sun>().Length > 0, 12f));
         var suns = w.Rt.FindObjectsOfType<sun>().OrderBy(s => s.transform.Position.X).ToList();
@@ -67,7 +67,7 @@ public class PlantSunflowerTests
     [Fact]
     public void The_heads_glow_up_as_the_suns_come_and_fade_away_after()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var p = w.Spawn("plants/植物5", -380, 180);
         var left = p.transform.Find("左头/Sun1")!.sceneObject.GetComponent<SpriteRenderer>()!;
         var right = p.transform.Find("右头/Sun2")!.sceneObject.GetComponent<SpriteRenderer>()!;
@@ -87,7 +87,7 @@ public class PlantSunflowerTests
     [Fact]
     public void Without_its_heads_the_flower_still_makes_sun()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var p = w.Spawn("plants/植物5", -380, 180);
         Behaviour.Destroy(p.transform.Find("左头")!.sceneObject);
         var right = p.transform.Find("右头/Sun2")!.sceneObject.GetComponent<SpriteRenderer>()!;
@@ -100,22 +100,22 @@ public class PlantSunflowerTests
     [Fact]
     public void With_no_fade_the_heads_flash_within_the_frame_and_the_suns_come_the_next()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var p = w.Spawn("plants/植物5", -380, 180);
         p.GetComponent<Sunflower>()!.fadeDuration = 0;
         var sunTimes = SunTimes(w, 10.5f);
         Assert.Equal(2, sunTimes.Count);
-        Assert.InRange(sunTimes[0], 10f + PlantWorld.Frame - 0.001f, 10f + 2 * PlantWorld.Frame + 0.001f);
+        Assert.InRange(sunTimes[0], 10f + GameWorld.Frame - 0.001f, 10f + 2 * GameWorld.Frame + 0.001f);
     }
 
     [Fact]
     public void A_tengman_makes_it_produce_every_ten_seconds_from_ten_seconds_after_the_raise()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         w.Spawn("plants/植物5", -380, 180);
         var times = Productions(SunTimes(w, 57f, t =>
         {
-            if (Math.Abs(t - 25f) < PlantWorld.Frame / 2) w.Support(-380, 180, "tengman");
+            if (Math.Abs(t - 25f) < GameWorld.Frame / 2) w.Support(-380, 180, "tengman");
         }));
         AssertTimes(new[] { 10f, 35f, 45f, 55f }, times);
     }
@@ -123,13 +123,13 @@ public class PlantSunflowerTests
     [Fact]
     public void A_tengman1_keeps_the_interval_and_dropping_off_restarts_it_ten_seconds_later()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         w.Support(-380, 180, "tengman1");
         var p = w.Spawn("plants/植物5", -380, 180);
         SceneObject? support = null;
         var times = Productions(SunTimes(w, 62f, t =>
         {
-            if (Math.Abs(t - 36f) < PlantWorld.Frame / 2)
+            if (Math.Abs(t - 36f) < GameWorld.Frame / 2)
             {
                 support = w.Rt.AllActiveObjects().Single(o => o.name == "Support");
                 Behaviour.Destroy(support);
@@ -138,14 +138,14 @@ public class PlantSunflowerTests
         Assert.NotNull(support);
         Assert.Equal(180, p.transform.Position.Y);
         // 10 and 30 on the old schedule; the drop (the frame after the support goes) restarts it: 46, then every 20.
-        AssertTimes(new[] { 10f, 30f, 46f + PlantWorld.Frame }, times.Take(3).ToList());
+        AssertTimes(new[] { 10f, 30f, 46f + GameWorld.Frame }, times.Take(3).ToList());
         Assert.InRange(times.Count, 3, 4);
     }
 
     [Fact]
     public void A_raised_flower_throws_its_suns_from_fifteen_higher()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         w.Support(-380, 180, "tengman2");
         w.Spawn("plants/植物5", -380, 180);
         Assert.True(w.Until(() => w.Rt.FindObjectsOfType<sun>().Length > 0, 12f));

@@ -64,6 +64,27 @@ public sealed class BittenPlant : plantbase
     }
 }
 
+/// <summary>Watches a real zombie: which projectiles reached it and where they were. The zombie's own rules take the hit.</summary>
+public sealed class HitLog : Behaviour
+{
+    public readonly List<string> Hits = new();
+    public readonly List<System.Numerics.Vector3> HitAt = new();
+
+    public zombiecontroller Zombie => GetComponent<zombiecontroller>()!;
+    public float totalHP => Zombie.totalHP;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.tag is not ("bullet" or "bullet1" or "bullet2" or "bullet3" or "bullet4" or "bullet5")) return;
+        if (other.gameObject.GetComponent<BulletBase>() is null) return;
+        Hits.Add(other.gameObject.name);
+        HitAt.Add(other.transform.Position);
+    }
+}
+
+/// <summary>A zombie body with hit points and the base's effect operations, and no rules of its own: a carrier for skills and jumpers.</summary>
+public sealed class BareZombie : zombiebase { }
+
 /// <summary>Templates of stand-ins, laid over the content by GameWorld.Content.</summary>
 public static class Probes
 {

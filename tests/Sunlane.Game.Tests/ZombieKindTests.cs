@@ -52,7 +52,7 @@ public sealed class ZombieKindTests
         var inside = w.Plant("植物7", -380, -30);
         var pumpkin = w.Plant("南瓜1", -380, -30);
         var clown = w.Spawn("zombies/zombie_clown", 0, 0);
-        Assert.True(w.Until(() => PlantWorld.Get<float>(pumpkin, "totalHP") < 4000 - 2 * 200 + 1, 40), "the blast never reached the pumpkin twice");
+        Assert.True(w.Until(() => GameWorld.Get<float>(pumpkin, "totalHP") < 4000 - 2 * 200 + 1, 40), "the blast never reached the pumpkin twice");
         Assert.False(inside.IsDestroyed);
         Assert.False(clown.IsDestroyed);
         Assert.Empty(w.Errors());

@@ -6,11 +6,11 @@ namespace Sunlane.Game.Tests;
 /// <summary>The timed skills: heal periods, once-per-carrier heals, the summon and the plant thief.</summary>
 public sealed class ZombieSkillTests
 {
-    private static PlantFixtureZombie ZombieAt(PlantWorld w, float x, float y, float hp = 100) => w.Zombie(x, y, hp);
+    private static BareZombie ZombieAt(GameWorld w, float x, float y, float hp = 100) => w.ZombieBody(x, y, hp);
 
-    private static T Carrier<T>(PlantWorld w, float x, float y, out PlantFixtureZombie self) where T : Behaviour, new()
+    private static T Carrier<T>(GameWorld w, float x, float y, out BareZombie self) where T : Behaviour, new()
     {
-        self = w.Zombie(x, y, 100);
+        self = ZombieAt(w, x, y, 100);
         self.gameObject.AddComponent<Animator>();
         return self.gameObject.AddComponent<T>();
     }
@@ -18,7 +18,7 @@ public sealed class ZombieSkillTests
     [Fact]
     public void Skill1_heals_every_other_zombie_in_range_every_5_s_and_never_itself()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var healer = Carrier<zombieskill1>(w, 0, 0, out var self);
         var near = ZombieAt(w, 200, 0);
         var far = ZombieAt(w, 400, 0);
@@ -40,7 +40,7 @@ public sealed class ZombieSkillTests
         var summons = 0;
         for (ulong seed = 1; seed <= 8; seed++)
         {
-            var w = new PlantWorld(seed);
+            var w = new GameWorld(GameWorld.Empty, seed);
             var s = Carrier<zombieskill2>(w, 300, 0, out var self);
             s.Prefab1 = w.Template("test/marker");
             s.Prefab2 = w.Template("test/marker");
@@ -75,7 +75,7 @@ public sealed class ZombieSkillTests
     [Fact]
     public void Skill2_heals_each_zombie_once_per_carrier()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var s = Carrier<zombieskill2>(w, 0, 0, out var self);
         self.tag = "carrier";      // only the one zombie below is a "zombie"
         var z = ZombieAt(w, 500, 0);
@@ -87,7 +87,7 @@ public sealed class ZombieSkillTests
     [Fact]
     public void Skill3_heals_one_zombie_300_once_per_carrier_while_another_carrier_still_can()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var a = Carrier<zombieskill3>(w, 0, 0, out var selfA);
         var b = Carrier<zombieskill3>(w, 0, 360, out var selfB);
         selfA.tag = selfB.tag = "carrier";
@@ -105,7 +105,7 @@ public sealed class ZombieSkillTests
     [Fact]
     public void Skill3_with_everyone_treated_looks_around_itself_and_heals_an_untreated_neighbour()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var s = Carrier<zombieskill3>(w, 0, 0, out var self);
         var treated = ZombieAt(w, 500, 0);
         s.affectedZombies.Add(treated.gameObject);
@@ -121,7 +121,7 @@ public sealed class ZombieSkillTests
         Assert.Equal(400, neighbour.totalHP);
     }
 
-    private static SceneObject PottedPlant(PlantWorld w, float x)
+    private static SceneObject PottedPlant(GameWorld w, float x)
     {
         var pot = new SceneObject("Pot");
         pot.transform.Position = new Vector3(x, 0, 0);
@@ -134,7 +134,7 @@ public sealed class ZombieSkillTests
     [Fact]
     public void Skill4_takes_a_plant_with_what_it_stands_in_every_13_1_s()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var s = Carrier<zombieskill4>(w, 600, 0, out var self);
         s.CustomPrefab = w.Template("test/marker");
         var first = PottedPlant(w, -300);
@@ -158,7 +158,7 @@ public sealed class ZombieSkillTests
     [Fact]
     public void Skill4_without_plants_logs_and_still_casts_and_restarts_its_period()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var s = Carrier<zombieskill4>(w, 600, 0, out var self);
         var anim = self.GetComponent<Animator>()!;
         w.Seconds(12.05f);
@@ -173,7 +173,7 @@ public sealed class ZombieSkillTests
     [Fact]
     public void Skill4_spares_a_plant_that_went_during_the_cast()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var s = Carrier<zombieskill4>(w, 600, 0, out _);
         s.CustomPrefab = w.Template("test/marker");
         var pot = PottedPlant(w, -300);

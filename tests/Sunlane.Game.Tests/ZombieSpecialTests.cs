@@ -6,7 +6,7 @@ namespace Sunlane.Game.Tests;
 /// <summary>The clown's and the ice cart's blast, the plant zombie's and the clown's shots, the zombie pea and the stationary zombie.</summary>
 public sealed class ZombieSpecialTests
 {
-    private static SceneObject PlantAt(PlantWorld w, float x, float y, string layer = "plant")
+    private static SceneObject PlantAt(GameWorld w, float x, float y, string layer = "plant")
     {
         var o = new SceneObject("Plant") { tag = "plant", layer = w.Rt.Settings.LayerIndex(layer) };
         o.transform.Position = new Vector3(x, y, 0);
@@ -17,7 +17,7 @@ public sealed class ZombieSpecialTests
         return w.Rt.Add(o);
     }
 
-    private static 小丑僵尸 Clown(PlantWorld w, float x = 0, float y = 0)
+    private static 小丑僵尸 Clown(GameWorld w, float x = 0, float y = 0)
     {
         var o = new SceneObject("Clown") { tag = "zombie", layer = w.Rt.Settings.LayerIndex("zombie") };
         o.transform.Position = new Vector3(x, y, 0);
@@ -41,7 +41,7 @@ public sealed class ZombieSpecialTests
     [InlineData(true, 150, "wallet", false, false)]
     public void The_clowns_blast_takes_the_plants_in_range_unless_a_pumpkin_shields_them(bool pumpkin, float distance, string layer, bool plantGone, bool clownGone)
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var clown = Clown(w);
         var plant = PlantAt(w, -distance, 0, layer);
         var shield = pumpkin ? w.Spawn("plants/南瓜1", -120, -30).GetComponent<樱桃南瓜>() : null;
@@ -60,14 +60,14 @@ public sealed class ZombieSpecialTests
     [Fact]
     public void The_clown_fires_from_its_box_with_the_car_sound_and_leaves_when_told()
     {
-        var w = new PlantWorld().WithSounds();
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
         var clown = Clown(w, 100, 180);
         w.Frames(1);
         clown.爆炸();
         w.Frames(1);
         var pea = Assert.Single(w.Named("Marker"));
         Assert.Equal(new Vector3(60, 260, 0), pea.transform.Position);
-        Assert.Contains("Car", w.Sounds());
+        Assert.Contains("Car", w.Sounds);
         clown.退场();
         w.Frames(1);
         Assert.True(clown.IsDestroyed);
@@ -76,7 +76,7 @@ public sealed class ZombieSpecialTests
     [Fact]
     public void The_plant_zombie_throws_a_pea_from_each_fire_point_it_has()
     {
-        var w = new PlantWorld().WithSounds();
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
         var o = new SceneObject("PeaHead");
         var shooter = o.AddComponent<植物僵尸>();
         GameWorld.Set(shooter, "PeaBulletPrefab", w.Template("test/marker"));
@@ -86,10 +86,10 @@ public sealed class ZombieSpecialTests
         w.Frames(1);
         Assert.Empty(w.Named("Marker"));
         Assert.Empty(w.Errors());
-        Assert.Contains("throw1", w.Sounds());
+        Assert.Contains("throw1", w.Sounds);
     }
 
-    private static 自爆冰车 Cart(PlantWorld w, float x, float speed)
+    private static 自爆冰车 Cart(GameWorld w, float x, float speed)
     {
         var o = new SceneObject("Cart") { tag = "冰车", layer = w.Rt.Settings.LayerIndex("zombie") };
         o.transform.Position = new Vector3(x, 0, 0);
@@ -107,7 +107,7 @@ public sealed class ZombieSpecialTests
     [Fact]
     public void An_ice_cart_blows_up_on_the_first_plant_it_reaches_and_takes_its_neighbours()
     {
-        var w = new PlantWorld().WithSounds();
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
         var near = PlantAt(w, -300, 0);
         var neighbour = PlantAt(w, -300, 150);
         var far = PlantAt(w, -600, 0);
@@ -117,13 +117,13 @@ public sealed class ZombieSpecialTests
         Assert.True(neighbour.IsDestroyed);
         Assert.False(far.IsDestroyed);
         Assert.Single(w.Named("Marker"));
-        Assert.Contains("Car", w.Sounds());
+        Assert.Contains("Car", w.Sounds);
     }
 
     [Fact]
     public void An_ice_cart_touched_by_a_pea_clears_the_plants_near_it_and_drives_on()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var cart = Cart(w, 0, 0);
         var plant = PlantAt(w, 0, 170);
         w.Frames(2);
@@ -143,13 +143,13 @@ public sealed class ZombieSpecialTests
     [Fact]
     public void An_ice_cart_that_meets_nothing_leaves_past_the_left_edge()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var cart = Cart(w, 900, 2000);
         Assert.True(w.Until(() => cart.IsDestroyed, 1.2f));
         Assert.True(w.Time is > 0.9f and < 1.1f);
     }
 
-    private static 僵尸豌豆子弹 ZombiePea(PlantWorld w, float x)
+    private static 僵尸豌豆子弹 ZombiePea(GameWorld w, float x)
     {
         var o = new SceneObject("ZombiePea") { tag = "zombiepea" };
         o.transform.Position = new Vector3(x, 0, 0);
@@ -169,21 +169,21 @@ public sealed class ZombieSpecialTests
     [InlineData("zombie", false)]
     public void A_zombie_pea_hits_plants_and_walls_and_flies_through_umbrellas(string layer, bool hits)
     {
-        var w = new PlantWorld().WithSounds();
+        var w = new GameWorld(GameWorld.Empty).WithSounds();
         var target = PlantAt(w, -200, 0, layer).GetComponent<BlastTargetPlant>()!;
         var pea = ZombiePea(w, 0);
         w.Seconds(0.7f);
         Assert.Equal(hits ? new[] { 20f } : Array.Empty<float>(), target.Bites);
         Assert.Equal(hits, pea.IsDestroyed);
-        Assert.Equal(hits ? 1 : 0, w.Named("Marker").Count);
-        Assert.Equal(hits ? 1 : 0, w.Sounds().Count(s => s.StartsWith("豌豆")));
+        Assert.Equal(hits ? 1 : 0, w.Named("Marker").Length);
+        Assert.Equal(hits ? 1 : 0, w.Sounds.Count(s => s.StartsWith("豌豆")));
         if (!hits) Assert.True(pea.transform.Position.X < -250);
     }
 
     [Fact]
     public void A_zombie_pea_touching_a_plant_and_its_pumpkin_at_once_hits_only_one()
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var a = PlantAt(w, -100, 0).GetComponent<BlastTargetPlant>()!;
         var b = PlantAt(w, -100, 0).GetComponent<BlastTargetPlant>()!;
         ZombiePea(w, 0);
@@ -196,7 +196,7 @@ public sealed class ZombieSpecialTests
     [InlineData(false)]
     public void A_stationary_zombie_goes_after_14_5_s_and_hands_over_at_the_centre(bool withPrefab)
     {
-        var w = new PlantWorld();
+        var w = new GameWorld(GameWorld.Empty);
         var o = new SceneObject("Static");
         o.transform.Position = new Vector3(800, 180, 0);
         var z = o.AddComponent<ZombieStatic>();
@@ -207,7 +207,7 @@ public sealed class ZombieSpecialTests
         w.Seconds(0.2f);
         Assert.True(o.IsDestroyed);
         var made = w.Named("Marker");
-        Assert.Equal(withPrefab ? 1 : 0, made.Count);
+        Assert.Equal(withPrefab ? 1 : 0, made.Length);
         if (withPrefab) Assert.Equal(Vector3.Zero, made[0].transform.Position);
         Assert.Empty(w.Errors());
     }

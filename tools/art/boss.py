@@ -204,9 +204,9 @@ def build_art():
           path("M0 700 Q300 600 640 680 Q960 620 1280 690 Q1620 600 1920 680 L1920 1080 L0 1080 Z", fill=P["lawn_dark"], stroke=P["leaf_line"], sw=5),
           path("M0 780 Q480 730 960 770 Q1440 730 1920 780 L1920 1080 L0 1080 Z", fill=P["lawn_a"], stroke=P["leaf_line"], sw=5),
           *[rect(x, 780 + (i % 2) * 60, 160, 300, fill=P["lawn_b"], op=0.5) for i, x in enumerate(range(0, 1920, 320))],
-          rect(150, 270, 1620, 700, 28, fill=P["ink"], op=0.25),
-          rect(140, 256, 1620, 700, 28, fill=d.lin(0, 0, 0, 1, [(0, "#FFF8E0"), (1, P["paper"])]), stroke=P["paper_line"], sw=6),
-          path("M200 590 L1700 590", fill="none", stroke=P["paper_shade"], sw=4))
+          rect(100, 184, 1720, 818, 28, fill=P["ink"], op=0.25),
+          rect(90, 170, 1720, 818, 28, fill=d.lin(0, 0, 0, 1, [(0, "#FFF8E0"), (1, P["paper"])]), stroke=P["paper_line"], sw=6),
+          path("M160 562 L1760 562", fill="none", stroke=P["paper_shade"], sw=4))
     d.save("ending/background.svg")
 
     # the ending's title
@@ -413,45 +413,69 @@ def build_ending():
         return o
 
     def at_rest(template):
-        """A zombie template's pictures only, as they stand: what zombie_templates.py wrote, without its behaviours."""
+        """A template's pictures only, as they stand (what its generator or author wrote), without its behaviours."""
         with open(os.path.join(ROOT, "content", "templates", template + ".json"), encoding="utf-8") as fh:
             data = json.loads("".join(l for l in fh if not l.lstrip().startswith("//")))
         def strip(o):
             out = {k: v for k, v in o.items() if k in ("name", "position", "rotation", "scale")}
             out["components"] = [dict(c) for c in o.get("components", []) if c["type"] == "SpriteRenderer"]
-            out["children"] = [strip(ch) for ch in o.get("children", []) if ch.get("active", True)]
+            out["children"] = [strip(ch) for ch in o.get("children", [])
+                               if ch.get("active", True) and ch["name"] not in ("Head", "BulletFire", "施法", "光环")]
             return out
         return on_plants(strip(data))
-    # The plants the levels' card sets and the belt deal, named as the field guide names them.
-    plants = [("cards/植物7", "PEASHOOTER"), ("cards/植物1", "NUT SHOOTER"), ("cards/植物5", "SUNFLOWER"),
-              ("cards/植物6", "DREAM BOMB"), ("cards/植物8", "FROST PEA"), ("cards/花盆1", "FLOWER POT"),
-              ("cards/南瓜1", "CHERRY PUMPKIN"), ("conveyor/保龄球", "BOWLING PLANT"), ("conveyor/坚果", "NUT WALL")]
+
+    def figure(name, template, x, feet, scale):
+        o = at_rest(template)
+        o["name"], o["position"], o["scale"] = f"Met {name.title()}", [x, feet], [scale, scale]
+        return o
+
+    def rows(entries, top, row_gap, per_row):
+        """(x, feet) for each entry: rows of per_row across the panel, the last row centred."""
+        out = []
+        for i in range(len(entries)):
+            row, col = divmod(i, per_row)
+            n = min(per_row, len(entries) - row * per_row)
+            step = 1640 / per_row
+            out.append((-20 + step * (col - (n - 1) / 2), top - row_gap * row))
+        return out
+
+    # Every plant a player plants or sees on the lawn (card bar, belt, dream forms), named as the field guide
+    # names them, each standing as its template draws it; the scale evens out the tall and the squat.
+    plants = [("plants/植物7", "PEASHOOTER", 0.55), ("plants/植物8", "FROST PEA", 0.55), ("plants/植物1", "NUT SHOOTER", 0.55),
+              ("plants/植物5", "SUNFLOWER", 0.5), ("plants/植物6", "DREAM BOMB", 0.6), ("plants/花盆1", "FLOWER POT", 0.75),
+              ("plants/南瓜1", "CHERRY PUMPKIN", 0.45), ("plants/保龄球", "BOWLING PLANT", 0.55), ("plants/坚果", "NUT WALL", 0.55),
+              ("plants/Umbrella", "SPRING UMBRELLA", 0.5), ("plants/Umbrella2", "GUARD UMBRELLA", 0.5),
+              ("plants/cherrypult", "CHERRY CATAPULT", 0.6), ("plants/星星王", "STAR KING", 0.5), ("plants/豌豆喷泉", "PEA FOUNTAIN", 0.65),
+              ("plants/dreampeashooter", "DREAM PEASHOOTER", 0.55), ("plants/bluesunflower", "BLUE SUNFLOWER", 0.5),
+              ("plants/dreamjianguo", "DREAM NUT SHOOTER", 0.55)]
     objects = [{"name": "Main Camera", "tag": "MainCamera", "components": [{"type": "Camera"}]},
                {"name": "Background", "components": [{"type": "SpriteRenderer", "sprite": "ending/background", "sortingLayerName": "background"}]},
-               pic("Title", "ending/title", 0, 420, 1),
+               pic("Title", "ending/title", 0, 445, 0.8),
                {"name": "Music", "components": [{"type": "AudioSource", "volume": 0.6}, {"type": "背景音乐", "音乐": "music_menu"}]}]
-    labels = [label("Plants Heading", "THE PLANTS THAT HELD THE LAWN", 0, 245, 34, 900),
-              label("Zombies Heading", "AND WHO CAME KNOCKING", 0, -85, 34, 900)]
-    step = 1500 / len(plants)
-    for i, (picture, name) in enumerate(plants):
-        x = -750 + step * (i + 0.5)
-        objects.append(pic(f"Met {name.title()}", picture, x, 150, 1.0 if picture.startswith("cards/") else 0.85))
-        labels.append(label(f"Name {name.title()}", name, x, 78, 21, 170))
-    zombies = [("zombies/zombie", "ZOMBIE"), ("zombies/zombie_cone", "CONE ZOMBIE")]
-    for i, (template, name) in enumerate(zombies):
-        x = -580 + 260 * i
-        o = at_rest(template)
-        o["name"], o["position"], o["scale"] = f"Met {name.title()}", [x, -300], [0.5, 0.5]
-        objects.append(o)
-        labels.append(label(f"Name {name.title()}", name, x, -360, 26))
-    for i, (variant, name) in enumerate((("boss_a", "MOSSBACK"), ("boss_b", "GLOOMHULK"), ("boss_c", "MULCH KING"))):
-        x = -20 + 300 * i
+    labels = [label("Plants Heading", "THE PLANTS THAT HELD THE LAWN", 0, 330, 30, 900),
+              label("Zombies Heading", "AND WHO CAME KNOCKING", 0, -50, 30, 900)]
+    for (template, name, scale), (x, feet) in zip(plants, rows(plants, 185, 150, 9)):
+        # the pot's picture hangs below its root (a plant stands in it), so it stands a little higher
+        objects.append(figure(name, template, x, feet + (14 if name == "FLOWER POT" else 0), scale))
+        labels.append(label(f"Name {name.title()}", name, x, feet - 20, 16, 180))
+    # Every zombie the levels, the boss's summons and the zombies' own calls bring on, then the three giants.
+    zombies = [("zombie", "ZOMBIE"), ("zombie_cone", "CONE ZOMBIE"), ("zombie_coward", "COWARD"), ("zombie_pogo", "POGO ZOMBIE"),
+               ("zombie_peahead", "PEA-HEAD"), ("zombie_medic", "MEDIC"), ("zombie_clown", "CLOWN"), ("zombie_backpack", "BACKPACKER"),
+               ("zombie_imp", "IMP"), ("zombie_vaulter", "VAULTER"), ("zombie_digger", "GRAVEDIGGER"), ("zombie_conjurer", "CONJURER"),
+               ("zombie_doctor", "DOCTOR"), ("zombie_summoner", "SUMMONER"), ("zombie_thief", "THIEF"), ("zombie_danceking", "DANCE KING"),
+               ("zombie_dancer", "DANCER"), ("zombie_treeman", "TREE MAN"), ("zombie_icecart", "ICE CART")]
+    bosses = (("boss_a", "MOSSBACK"), ("boss_b", "GLOOMHULK"), ("boss_c", "MULCH KING"))
+    spots = rows(zombies + list(bosses), -212, 160, 11)
+    for (template, name), (x, feet) in zip(zombies, spots):
+        # the tree man's branches would reach the names of the row above
+        objects.append(figure(name, "zombies/" + template, x, feet, 0.34 if template == "zombie_treeman" else 0.42))
+        labels.append(label(f"Name {name.title()}", name, x, feet - 26, 16, 150))
+    for (variant, name), (x, feet) in zip(bosses, spots[len(zombies):]):
         parts = [on_plants(o) for o in rig(variant)[:-2]]
-        objects.append({"name": f"Met {name.title()}", "position": [x, -315], "scale": [0.28, 0.28], "children": parts})
-        labels.append(label(f"Name {name.title()}", name, x, -360, 26))
-    labels.append(label("Others", "... with vaulters, pogo jumpers, clowns, thieves and more at their heels.", 0, -128, 24, 1400))
+        objects.append({"name": f"Met {name.title()}", "position": [x, feet - 10], "scale": [0.2, 0.2], "children": parts})
+        labels.append(label(f"Name {name.title()}", name, x, feet - 26, 16, 150))
     labels.append(label("Credits", "Made by the Sunlane team: every picture, sound and line of code drawn for this game. Thank you for playing!",
-                        0, -398, 24, 1500))
+                        -170, -488, 21, 1300))
     objects.append({"name": "Menu", "position": [760, -480], "components": [
         {"type": "SpriteRenderer", "sprite": "menu/button", "sortingOrder": 10, "sortingLayerName": "plants"},
         {"type": "BoxCollider", "size": [320, 110]},

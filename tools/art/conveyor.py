@@ -1,11 +1,11 @@
 """The conveyor belt of the conveyor levels and the cards it deals.
 
-Belt (object `Belt` of scenes/flow/conveyor, root at world (420, 525)):
+Belt (template templates/conveyor/belt; scenes/flow/conveyor places and scales it), in the belt's own units:
 | part | file | size | pivot | local position |
 |---|---|---|---|---|
 | tread | conveyor/tread.svg | 2200 x 120 | 0.4909 0.5 (x 1080) | (0, 0); its clip slides it 40 left every 0.4 s |
 | frame | conveyor/belt.svg | 2160 x 160 | centre | (0, 0) |
-The frame spans world x -660 ... 1500 (the lawn art's width, so the intro pan never shows its end);
+The frame spans -1080 ... 1080 about the root, wide enough that the intro pan never shows its right end;
 its left housing covers the tread's slide. Tread slats are 40 apart: the loop is seamless.
 
 Cards: conveyor/<plant>.svg, 96 x 112, pivot 0.5 0.75 (the card stands in the lower part of a lawn

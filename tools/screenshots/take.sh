@@ -19,7 +19,7 @@ shots=(
   "battle|level1-1|44|$here/battle.json"
   "plant-cards|level1-6|32|$here/plant-cards.json"
   "paused|level1-1|12.5|$here/pause.json"
-  "result|polishtest/result|30|-"
+  "result|playtest/result|30|-"
 )
 
 wanted=("$@")

@@ -37,7 +37,10 @@ internal sealed class WindowHost
         _ = SvgArt.WarmUp();
 
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // The monitor can be asked only once the window library is up, so without a size asked for the
+        // window opens hidden, takes its size, and only then shows: the player never sees it resize.
+        var hidden = o.Windowed is null ? ConfigFlags.HiddenWindow : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | hidden);
         var size = o.Windowed ?? new WindowSize(1280, 720);
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -49,7 +52,11 @@ internal sealed class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowSize.Min, WindowSize.Min * 9 / 16);
-            if (o.Windowed is null) FitToMonitor();
+            if (o.Windowed is null)
+            {
+                FitToMonitor();
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
             return Loop();
         }

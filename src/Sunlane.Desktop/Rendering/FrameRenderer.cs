@@ -16,6 +16,8 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly SpriteTextures textures;
     private readonly TextPainter text = new();
+    private readonly List<(Sprite, int)> missing = new();
+    private Placement[] placed = new Placement[256];
 
     public FrameRenderer(ContentStore content, ArtCache cache, Log log)
     {
@@ -30,37 +32,53 @@ internal sealed class FrameRenderer : IDisposable
         textures.BeginFrame();
         text.BeginFrame();
         Drawn = 0;
-        textures.Prefetch(Wanted(list, box));
+        var items = list.Items;
+        Place(list, box);
         Raylib.ClearBackground(RlColor.Black);
         Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
         Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, Quads.Opaque(list.Background));
         // Mirrored items turn their quads around; nothing here has a back side to hide.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var toWindow = box.ToWindowMatrix;
-        var items = list.Items;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var m = ItemSpace.ToVirtual(item, list) * toWindow;
-            if (item.Kind == DrawKind.Text) DrawText(item, m, box);
-            else DrawSprite(item, m, box);
+            if (item.Kind == DrawKind.Text) DrawText(item, placed[i].ToWindow, box);
+            else DrawSprite(item, placed[i]);
         }
+        Quads.Finish();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndScissorMode();
     }
 
-    /// <summary>The SVG pictures this frame draws and the raster step each is drawn at.</summary>
-    private static IEnumerable<(Sprite, int)> Wanted(DrawList list, Letterbox box)
+    /// <summary>Where each item lands and at which raster step, once a frame; the SVG pictures still missing are rasterised together.</summary>
+    private void Place(DrawList list, Letterbox box)
     {
+        var items = list.Items;
+        if (placed.Length < items.Count) placed = new Placement[Math.Max(items.Count, placed.Length * 2)];
         var toWindow = box.ToWindowMatrix;
-        foreach (var item in list.Items)
+        var camera = ItemSpace.Camera(list);
+        missing.Clear();
+        for (var i = 0; i < items.Count; i++)
         {
-            if (item.Kind != DrawKind.Sprite || item.Sprite is not { Texture: null } sprite) continue;
-            var m = ItemSpace.ToVirtual(item, list) * toWindow;
-            if (Visible(item, m, box, out _)) yield return (sprite, Step(item, sprite, m, box));
+            var item = items[i];
+            var m = ItemSpace.ToVirtual(item, camera) * toWindow;
+            ref var p = ref placed[i];
+            p.ToWindow = m;
+            p.Visible = item.Kind == DrawKind.Sprite && item.Sprite is not null && Visible(item, m, box, out p.Top);
+            p.Step = p.Visible && item.Sprite!.Texture is null ? Step(item, item.Sprite, m, box) : 0;
+            if (p.Visible && item.Sprite!.Texture is null && !textures.Has(item.Sprite, p.Step)) missing.Add((item.Sprite, p.Step));
         }
+        if (missing.Count > 0) textures.Prefetch(missing);
+    }
+
+    private struct Placement
+    {
+        public Matrix3x2 ToWindow;
+        public bool Visible;
+        public float Top;
+        public int Step;
     }
 
     private static bool Visible(in DrawCommand item, in Matrix3x2 m, Letterbox box, out float top)
@@ -78,17 +96,18 @@ internal sealed class FrameRenderer : IDisposable
         return RasterScale.StepFor(needed, box.Scale, sprite.Width, sprite.Height);
     }
 
-    private void DrawSprite(in DrawCommand item, in Matrix3x2 m, Letterbox box)
+    private void DrawSprite(in DrawCommand item, in Placement p)
     {
-        if (item.Sprite is not { } sprite || !Visible(item, m, box, out var top)) return;
+        if (!p.Visible) return;
+        var sprite = item.Sprite!;
         var w = item.Size.X;
         var h = item.Size.Y;
         var fill = Math.Clamp(item.Fill, 0f, 1f);
-        var tex = sprite.Texture is { } made ? textures.Made(made) : textures.Art(sprite, Step(item, sprite, m, box));
+        var tex = sprite.Texture is { } made ? textures.Made(made) : textures.Art(sprite, p.Step);
         if (tex is not { } r) return;
         // The fill keeps the bottom of the picture: cut the quad and its texture rows alike.
         var v0 = r.Uv0.Y + (r.Uv1.Y - r.Uv0.Y) * (1 - fill);
-        Quads.Draw(r.TextureId, m, 0, top, w, h, new Vector2(r.Uv0.X, v0), r.Uv1, Quads.Premultiplied(item.Color));
+        Quads.Draw(r.TextureId, p.ToWindow, 0, p.Top, w, h, new Vector2(r.Uv0.X, v0), r.Uv1, Quads.Premultiplied(item.Color));
         Drawn++;
     }
 
@@ -104,6 +123,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         text.Draw(line, Matrix3x2.CreateTranslation(windowPosition), Vector2.Zero, pixels, TextAlign.Left, premultiplied);
+        Quads.Finish();
         Raylib.EndBlendMode();
     }
 

@@ -11,7 +11,10 @@ namespace Sunlane.Desktop.Rendering;
 /// </summary>
 internal static class ItemSpace
 {
-    public static Matrix3x2 ToVirtual(in DrawCommand item, DrawList list)
+    public static Matrix3x2 ToVirtual(in DrawCommand item, DrawList list) => ToVirtual(item, Camera(list));
+
+    /// <param name="camera">The list's <see cref="Camera(DrawList)"/>, worked out once for all its items.</param>
+    public static Matrix3x2 ToVirtual(in DrawCommand item, in Matrix3x2 camera)
     {
         var px = item.Pivot.X * item.Size.X;
         var py = item.Pivot.Y * item.Size.Y;
@@ -19,7 +22,7 @@ internal static class ItemSpace
         // Flips mirror about the pivot.
         if (item.ScreenSpace)
             return new Matrix3x2(fx, 0, 0, fy, -px * fx, -py * fy) * WithoutScale(item.Transform);
-        return new Matrix3x2(fx, 0, 0, -fy, -px * fx, py * fy) * item.Transform * Camera(list);
+        return new Matrix3x2(fx, 0, 0, -fy, -px * fx, py * fy) * item.Transform * camera;
     }
 
     /// <summary>World units to virtual screen pixels.</summary>

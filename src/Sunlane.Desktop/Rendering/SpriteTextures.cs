@@ -26,6 +26,9 @@ internal sealed class SpriteTextures : IDisposable
     private readonly List<object> evicted = new();
     private readonly Dictionary<(string path, int step), PixelImage> prefetched = new();
     private long frame;
+    private string? lastPath;
+    private int lastStep;
+    private TextureRegion? lastRegion;
     private int rasterised;
 
     public SpriteTextures(ContentStore content, ArtCache cache, Log log)
@@ -42,11 +45,25 @@ internal sealed class SpriteTextures : IDisposable
     public void BeginFrame()
     {
         frame++;
+        lastPath = null;
         if (frame % 120 == 0) Evict();
     }
 
+    /// <summary>Whether an SVG sprite at a raster step is on the GPU already.</summary>
+    public bool Has(Sprite sprite, int step) => packed.ContainsKey((sprite.Path, step)) || large.ContainsKey((sprite.Path, step));
+
     /// <summary>The region for an SVG sprite at a raster step, or null when its file is broken.</summary>
     public TextureRegion? Art(Sprite sprite, int step)
+    {
+        // Crowds draw the same picture many times running: skip the lookups (it was touched this frame).
+        if (ReferenceEquals(sprite.Path, lastPath) && step == lastStep) return lastRegion;
+        lastRegion = Find(sprite, step);
+        lastPath = lastRegion is null ? null : sprite.Path;
+        lastStep = step;
+        return lastRegion;
+    }
+
+    private TextureRegion? Find(Sprite sprite, int step)
     {
         var key = (sprite.Path, step);
         if (packed.TryGetValue(key, out var region)) { atlas.Touch(region.TextureId, frame); return region; }

@@ -19,10 +19,16 @@ public sealed class ProjectSettings
     /// <summary>Side of a broadphase cell, in world units.</summary>
     public float PhysicsCellSize { get; private set; } = 200f;
 
-    /// <summary>Sorting layers drawn over the screen-space UI (the last layers of the order).</summary>
-    public List<string> OverlaySortingLayers { get; } = new();
-    private readonly HashSet<int> overlayIndex = new();
-    public bool IsOverlaySortingLayer(int index) => overlayIndex.Contains(index);
+    /// <summary>
+    /// Sorting layers drawn among the screen-space UI (the last layers of the order), each with the
+    /// canvas order it draws at: above every canvas up to that order, below the rest. A layer given
+    /// by name alone draws above all canvases.
+    /// </summary>
+    public List<(string Name, int CanvasOrder)> OverlaySortingLayers { get; } = new();
+    private readonly Dictionary<int, int> overlayIndex = new();
+    public bool IsOverlaySortingLayer(int index) => overlayIndex.ContainsKey(index);
+    /// <summary>The canvas order an overlay sorting layer draws at (the highest canvases it stays under are above it).</summary>
+    public int OverlayCanvasOrder(int index) => overlayIndex.TryGetValue(index, out var o) ? o : int.MaxValue;
 
     public int LayerIndex(string name) => layerIndex.TryGetValue(name, out var i) ? i : -1;
     public string LayerName(int i) => i >= 0 && i < Layers.Count ? Layers[i] : "";
@@ -55,12 +61,17 @@ public sealed class ProjectSettings
                 s.SortingLayers.Clear();
                 foreach (var l in sl.EnumerateArray()) s.SortingLayers.Add(l.GetString() ?? "");
             }
-            if (r.TryGetProperty("overlaySortingLayers", out var ol)) foreach (var l in ol.EnumerateArray()) s.OverlaySortingLayers.Add(l.GetString() ?? "");
+            if (r.TryGetProperty("overlaySortingLayers", out var ol))
+                foreach (var l in ol.EnumerateArray())
+                    s.OverlaySortingLayers.Add(l.ValueKind == JsonValueKind.Object
+                        ? (l.GetProperty("name").GetString() ?? "", l.TryGetProperty("canvasOrder", out var co) ? co.GetInt32() : int.MaxValue)
+                        : (l.GetString() ?? "", int.MaxValue));
             if (r.TryGetProperty("scenes", out var sc)) foreach (var l in sc.EnumerateArray()) s.Scenes.Add(l.GetString() ?? "");
             if (r.TryGetProperty("firstScene", out var fs)) s.FirstScene = fs.GetString() ?? "";
             if (r.TryGetProperty("gravity", out var g) && g.GetArrayLength() == 2) s.Gravity = new Vector2(g[0].GetSingle(), g[1].GetSingle());
             if (r.TryGetProperty("physicsCellSize", out var cs)) s.PhysicsCellSize = Math.Max(10f, cs.GetSingle());
             s.Index();
+            s.CheckOverlayLayers(file, errors);
             if (r.TryGetProperty("queryLayers", out var ql))
             {
                 var m = 0;
@@ -75,7 +86,7 @@ public sealed class ProjectSettings
                     s.ignoredPairs.Add((Math.Min(a, b), Math.Max(a, b)));
                 }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
             errors.Add($"{file}: {e.Message}");
             s.Index();
@@ -90,6 +101,25 @@ public sealed class ProjectSettings
         for (var i = 0; i < Layers.Count; i++) layerIndex.TryAdd(Layers[i], i);
         for (var i = 0; i < SortingLayers.Count; i++) sortingIndex.TryAdd(SortingLayers[i], i);
         overlayIndex.Clear();
-        foreach (var n in OverlaySortingLayers) if (sortingIndex.TryGetValue(n, out var oi)) overlayIndex.Add(oi);
+        foreach (var (n, order) in OverlaySortingLayers) if (sortingIndex.TryGetValue(n, out var oi)) overlayIndex[oi] = order;
+    }
+
+    /// <summary>
+    /// The draw list takes overlay sprites off the tail of the world order and slots them between the
+    /// canvases, so the overlay layers must be the last of the order, their canvas orders rising with it.
+    /// </summary>
+    private void CheckOverlayLayers(string file, List<string> errors)
+    {
+        foreach (var (n, _) in OverlaySortingLayers)
+            if (!sortingIndex.ContainsKey(n)) errors.Add($"{file}: overlaySortingLayers: unknown sorting layer '{n}'");
+        var previous = (int?)null;
+        for (var i = 0; i < SortingLayers.Count; i++)
+        {
+            var overlay = overlayIndex.TryGetValue(i, out var order);
+            if (!overlay && previous is not null) { errors.Add($"{file}: overlaySortingLayers: '{SortingLayers[i]}' follows an overlay layer but is not one (overlay layers come last)"); return; }
+            if (!overlay) continue;
+            if (order < previous) { errors.Add($"{file}: overlaySortingLayers: '{SortingLayers[i]}' draws at a lower canvas order than a layer before it"); return; }
+            previous = order;
+        }
     }
 }

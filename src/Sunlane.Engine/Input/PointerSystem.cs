@@ -5,7 +5,7 @@ namespace Sunlane.Engine;
 /// <summary>
 /// Turns the frame's pointer state into enter / leave / press / release / click calls. UI elements
 /// over the pointer take the events (and shield the world's colliders); otherwise the topmost collider
-/// under the pointer does. Button state stays visible to every behaviour through <see cref="Input"/>.
+/// under the pointer whose object takes pointer calls does: colliders without them neither take nor block. Button state stays visible to every behaviour through <see cref="Input"/>.
 /// </summary>
 public sealed class PointerSystem
 {
@@ -108,18 +108,25 @@ public sealed class PointerSystem
         var w = cam.ScreenToWorldPoint(new Vector3(screen, 0));
         hits.Clear();
         runtime.Physics.OverlapPointAll(new Vector2(w.X, w.Y), ~0, hits);
-        Collider? best = null;
+        SceneObject? best = null;
         (int layer, int order, long seq) bestKey = default;
         foreach (var h in hits)
         {
             if (!h.enabled || !h.gameObject.ActiveInHierarchy) continue;
+            // A collider with no pointer behaviour (a falling projectile, a probe) is no target and hides nothing below it.
+            var target = PointerTargetOf(h);
+            if (target is null) continue;
             var key = DrawKey(h.gameObject);
-            if (best is null || key.CompareTo(bestKey) > 0) { best = h; bestKey = key; }
+            if (best is null || key.CompareTo(bestKey) > 0) { best = target; bestKey = key; }
         }
-        if (best is null) return null;
-        var obj = best.gameObject;
-        if (!HandlesPointer(obj) && best.AttachedBody is { } body && HandlesPointer(body.gameObject)) return body.gameObject;
-        return obj;
+        return best;
+    }
+
+    /// <summary>The object a press on this collider goes to: its own, else its body's, if that one takes pointer calls.</summary>
+    private static SceneObject? PointerTargetOf(Collider c)
+    {
+        if (HandlesPointer(c.gameObject)) return c.gameObject;
+        return c.AttachedBody is { } body && HandlesPointer(body.gameObject) ? body.gameObject : null;
     }
 
     private (int, int, long) DrawKey(SceneObject o)

@@ -81,15 +81,22 @@ public sealed class DrawSystem
             });
         }
         list.Sort(Order);
-        // Sprites on overlay layers (screen fades) go over the UI; they sort last, so they are the tail.
+        // Sprites on overlay layers (things on the card bar, screen fades) go among the canvases, each
+        // layer above the canvases up to its canvas order; they sort last, so they are the tail.
+        var settings = runtime.Settings;
         overlay.Clear();
         var firstOverlay = list.Count;
-        while (firstOverlay > 0 && runtime.Settings.IsOverlaySortingLayer(list[firstOverlay - 1].SortingLayer)) firstOverlay--;
+        while (firstOverlay > 0 && settings.IsOverlaySortingLayer(list[firstOverlay - 1].SortingLayer)) firstOverlay--;
         for (var i = firstOverlay; i < list.Count; i++) overlay.Add(list[i]);
         list.RemoveRange(firstOverlay, list.Count - firstOverlay);
+        var next = 0;
         foreach (var c in canvases)
-            if (!c.destroyed && c.gameObject.ActiveInHierarchy) AddUi(c.gameObject, list);
-        list.AddRange(overlay);
+        {
+            if (c.destroyed || !c.gameObject.ActiveInHierarchy) continue;
+            while (next < overlay.Count && settings.OverlayCanvasOrder(overlay[next].SortingLayer) < c.sortOrder) list.Add(overlay[next++]);
+            AddUi(c.gameObject, list);
+        }
+        for (; next < overlay.Count; next++) list.Add(overlay[next]);
     }
 
     private static void AddUi(SceneObject o, List<DrawCommand> list)

@@ -165,9 +165,11 @@ public sealed class Card : Behaviour
     /// </summary>
     private IEnumerator CountCDTime()
     {
+        // One wait for the whole count: it resumes every frame, and a new one each time is garbage each frame.
+        var step = new WaitSeconds(0.005f);
         while (CDTime > currCDTime)
         {
-            yield return new WaitSeconds(0.005f);
+            yield return step;
             currCDTime += 0.005f;
             if (!maskImage.Missing()) maskImage.transform.LocalScale = new Vector3(1, 1 - currCDTime / CDTime, 1);
         }

@@ -115,6 +115,41 @@ public class VanTests
         Assert.Equal(new Vector3(35, 105, 10), plant.P());
     }
 
+    /// <summary>The boss level with the mover resting on the hedge under the belt's left end, inside the lawn's bounds, where a top-lane star king's box reaches over it.</summary>
+    private static readonly (string path, string? text) MoverOnTheHedge = GameWorld.Edited("scenes/flow/boss.json",
+        n => n["objects"]!.AsArray().Single(o => (string?)o!["name"] == "VanHolder")!["position"] = new System.Text.Json.Nodes.JsonArray(-540, 695));
+
+    // A press anywhere on the resting tool picks up the tool and nothing else, even where a tall top-lane
+    // plant's box reaches up over it; the plant is lifted only by a press of its own.
+    [Theory]
+    [InlineData("level1-6", false, 0, 0)]
+    [InlineData("level1-6", false, 0, -50)]
+    [InlineData("boss", false, 0, 0)]
+    [InlineData("boss", false, 40, -50)]
+    [InlineData("boss", true, 0, 0)]
+    [InlineData("boss", true, 0, -50)]
+    [InlineData("boss", true, 40, -50)]
+    public void A_press_on_the_resting_tool_picks_up_the_tool_and_nothing_else(string scene, bool onTheHedge, float dx, float dy)
+    {
+        var b = new GameWorld(onTheHedge ? GameWorld.Content(MoverOnTheHedge) : GameWorld.Content(), scene);
+        b.RunUntil(10.1);
+        var tool = Tool(b);
+        var home = tool.transform.Position;
+        Assert.Equal(tool.HomePosition, home);
+        // The star king on the top lane's point nearest the tool.
+        var top = GameManager.Points.Where(p => p.Y == 330).MinBy(p => Math.Abs(p.X - home.X));
+        var king = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("plants/星星王")!, new Vector3(top.X, top.Y, 0));
+        b.Frames(1);
+
+        b.PressAt(home.X + dx, home.Y + dy);
+        Assert.True(tool.IsShovelSelected);
+        Assert.Null(tool.TargetedPlant);
+        Assert.Equal(new Vector3(top.X, top.Y, 0), king.P());
+
+        b.PressAt(top.X, top.Y + 60);
+        Assert.Same(king, tool.TargetedPlant);
+    }
+
     [Theory]
     [InlineData(-625, -500, true)]
     [InlineData(775, 525, true)]

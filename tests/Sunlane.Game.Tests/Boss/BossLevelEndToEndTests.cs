@@ -73,8 +73,7 @@ public class BossLevelEndToEndTests
                 .FirstOrDefault(o => o.transform.Position.X == -530 && o.transform.Position.Y == 150);
             if (plant is null) return null;
             var van = b.Runtime.Find("VanHolder/Van")!.GetComponent<Van>()!;
-            // Above the lawn's bounds: lower down, the press would also grab a tall top-lane plant whose box reaches the tool.
-            b.PressAt(van.transform.Position.X, van.transform.Position.Y + 40);
+            b.PressAt(van.transform.Position.X, van.transform.Position.Y);   // where it rests, as a player presses it
             b.PressAt(-530, 160);
             Assert.Same(plant, van.TargetedPlant);
             b.PressAt(spot.X, spot.Y);

@@ -180,7 +180,7 @@ public class BossTests
     {
         var w = new BossWorld();
         var boss = w.Boss();
-        PlantWorld.Set(boss, "peaBulletPrefabs", new[] { w.Store.LoadTemplate("fixtures/s0") });
+        GameWorld.Set(boss, "peaBulletPrefabs", new[] { w.Store.LoadTemplate("fixtures/s0") });
         w.Frames(1);
         boss.召唤();
         boss.召唤();

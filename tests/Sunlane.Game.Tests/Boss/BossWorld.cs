@@ -4,7 +4,7 @@ using Sunlane.Engine.Content;
 
 namespace Sunlane.Game.Tests.Boss;
 
-/// <summary>Bosses, hit points, summons and projectiles built in code over <see cref="PlantWorld"/>.</summary>
+/// <summary>Hooks to build bosses, hit points, summons and projectiles in code, in an empty <see cref="GameWorld"/>.</summary>
 internal sealed class BossWorld
 {
     private const float Frame = 1f / 60f;
@@ -17,14 +17,14 @@ internal sealed class BossWorld
 
     public BossWorld(ulong seed = 1, float frame = Frame)
     {
-        Runtime.ResetStatics();
-        Store = GameWorld.Content(Summons);
-        Rt = new Runtime(Store, seed);
+        World = new GameWorld(GameWorld.Empty, seed, content: GameWorld.Content(Summons), frameTime: frame);
         FrameTime = frame;
     }
 
-    public ContentStore Store { get; }
-    public Runtime Rt { get; }
+    /// <summary>The one test world this builds its bosses in.</summary>
+    public GameWorld World { get; }
+    public ContentStore Store => World.Store;
+    public Runtime Rt => World.Runtime;
     public float FrameTime { get; }
     public double Time => Rt.Clock.Time;
 

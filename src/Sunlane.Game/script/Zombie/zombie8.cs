@@ -101,17 +101,8 @@ public sealed class zombie8 : zombiebase
         }
     }
 
-    private void RemoveAtOnce()
-    {
-        if (afterHitPrefab is not null)
-        {
-            var facing = stepSpeed >= 0 ? Vector3.Zero : new Vector3(0, 180, 0);
-            var left = Instantiate(afterHitPrefab, transform.Position, facing);
-            DrawWithZombie(left);
-            Destroy(left, 3f);
-        }
-        Destroy(gameObject);
-    }
+    // Its pieces (the after-hit picture, the bonk) draw one order in front of the zombie.
+    private void RemoveAtOnce() => RemoveLeaving(afterHitPrefab, 3f, inFront: 1);
 
     // ------------------------------------------------------------ steps and bites (animation events)
 
@@ -128,19 +119,7 @@ public sealed class zombie8 : zombiebase
         if (!body.Missing()) body.velocity = v;
     }
 
-    public void AttackOnce()
-    {
-        var p = transform.Position;
-        var centre = new Vector2(p.X - setoffX, p.Y - setoffY);
-        foreach (var c in Physics.OverlapBoxAll(centre, new Vector2(sizeX, sizeY), 0f, plantLayer))
-        {
-            var plant = c.GetComponent<plantbase>();
-            if (plant is null) continue;
-            var audio = AudioManager.Instance;
-            if (!audio.Missing()) audio.PlayGrowSound();
-            plant.BeAttack(AttackDamage);
-        }
-    }
+    public void AttackOnce() => BitePlants(new Vector2(setoffX, setoffY), new Vector2(sizeX, sizeY), plantLayer, a => a.PlayGrowSound());
 
     // ------------------------------------------------------------ turning back
 
@@ -187,7 +166,7 @@ public sealed class zombie8 : zombiebase
         if (prefab is not null)
         {
             shownPrefab = Instantiate(prefab, transform.Position, Vector3.Zero);
-            DrawWithZombie(shownPrefab);
+            DrawWithZombie(shownPrefab, inFront: 1);
         }
         StartRoutine(DelayedActions());
     }
@@ -211,47 +190,13 @@ public sealed class zombie8 : zombiebase
     {
         if (isChangingColor) yield break;
         isChangingColor = true;
-        var sprites = GetComponentsInChildren<SpriteRenderer>();
-        var original = new Color[sprites.Length];
-        for (var i = 0; i < sprites.Length; i++) original[i] = sprites[i].color;
-        var grey = new Color(0.8f, 0.8f, 0.8f, 1f);
-
-        var t = 0.1f;
-        while (t < 0.3f)
-        {
-            for (var i = 0; i < sprites.Length; i++)
-                if (!sprites[i].Missing()) sprites[i].color = Color.Lerp(original[i], grey, t);
-            t += 2f * Time.deltaTime;
-            yield return null;
-        }
-        foreach (var s in sprites) if (!s.Missing()) s.color = grey;
-        yield return new WaitSeconds(0.1f);
-        t = 0.1f;
-        while (t < 0.3f)
-        {
-            for (var i = 0; i < sprites.Length; i++)
-                if (!sprites[i].Missing()) sprites[i].color = Color.Lerp(grey, original[i], t);
-            t += 2f * Time.deltaTime;
-            yield return null;
-        }
-        for (var i = 0; i < sprites.Length; i++)
-            if (!sprites[i].Missing()) sprites[i].color = original[i];
+        var flash = ZombieFlash.Run(GetComponentsInChildren<SpriteRenderer>());
+        while (flash.MoveNext()) yield return flash.Current;
         isChangingColor = false;
     }
 
     private void SetColour(Color c)
     {
         foreach (var s in GetComponentsInChildren<SpriteRenderer>()) s.color = c;
-    }
-
-    private void DrawWithZombie(SceneObject piece)
-    {
-        var own = GetComponent<SpriteRenderer>();
-        if (own is null) return;
-        foreach (var s in piece.GetComponentsInChildren<SpriteRenderer>(true))
-        {
-            s.sortingLayerName = own.sortingLayerName;
-            s.sortingOrder = own.sortingOrder + 1;
-        }
     }
 }

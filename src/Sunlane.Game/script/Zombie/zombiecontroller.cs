@@ -110,19 +110,7 @@ public sealed class zombiecontroller : zombiebase
     }
 
     /// <summary>One bite of every plant in the bite box.</summary>
-    public void AttackOnce()
-    {
-        var p = transform.Position;
-        var centre = new Vector2(p.X - setoffX, p.Y - setoffY);
-        foreach (var c in Physics.OverlapBoxAll(centre, new Vector2(sizeX, sizeY), 0f, plantLayer))
-        {
-            var plant = c.GetComponent<plantbase>();
-            if (plant is null) continue;
-            var audio = AudioManager.Instance;
-            if (!audio.Missing()) audio.PlayEatSound();
-            plant.BeAttack(AttackDamage);
-        }
-    }
+    public void AttackOnce() => BitePlants(new Vector2(setoffX, setoffY), new Vector2(sizeX, sizeY), plantLayer, a => a.PlayEatSound());
 
     public void IncreaseHP50() => IncreaseHP();
 
@@ -247,17 +235,7 @@ public sealed class zombiecontroller : zombiebase
         else StartRoutine(ChangeColorToWhiteThenBack());
     }
 
-    private void RemoveAtOnce(float afterHitSeconds)
-    {
-        if (afterHitPrefab is not null)
-        {
-            var facing = stepSpeed >= 0 ? Vector3.Zero : new Vector3(0, 180, 0);
-            var left = Instantiate(afterHitPrefab, transform.Position, facing);
-            DrawWithZombie(left);
-            Destroy(left, afterHitSeconds);
-        }
-        Destroy(gameObject);
-    }
+    private void RemoveAtOnce(float afterHitSeconds) => RemoveLeaving(afterHitPrefab, afterHitSeconds);
 
     // ------------------------------------------------------------ white flash
 
@@ -265,35 +243,8 @@ public sealed class zombiecontroller : zombiebase
     {
         if (isChangingColor) yield break;
         isChangingColor = true;
-        var sprites = GetComponentsInChildren<SpriteRenderer>();
-        var original = new Color[sprites.Length];
-        for (var i = 0; i < sprites.Length; i++) original[i] = sprites[i].color;
-        var grey = new Color(0.8f, 0.8f, 0.8f, 1f);
-        const float speed = 2f;
-
-        var t = 0.1f;
-        do
-        {
-            for (var i = 0; i < sprites.Length; i++)
-                if (!sprites[i].Missing()) sprites[i].color = Color.Lerp(original[i], grey, t);
-            t += speed * Time.deltaTime;
-            yield return null;
-        } while (t < 0.3f);
-
-        foreach (var s in sprites) if (!s.Missing()) s.color = grey;
-        yield return new WaitSeconds(0.1f);
-
-        t = 0.1f;
-        do
-        {
-            for (var i = 0; i < sprites.Length; i++)
-                if (!sprites[i].Missing()) sprites[i].color = Color.Lerp(grey, original[i], t);
-            t += speed * Time.deltaTime;
-            yield return null;
-        } while (t < 0.3f);
-
-        for (var i = 0; i < sprites.Length; i++)
-            if (!sprites[i].Missing()) sprites[i].color = original[i];
+        var flash = ZombieFlash.Run(GetComponentsInChildren<SpriteRenderer>());
+        while (flash.MoveNext()) yield return flash.Current;
         isChangingColor = false;
     }
 
@@ -385,21 +336,6 @@ public sealed class zombiecontroller : zombiebase
         StartRoutine(DestroyHandAfterDelay(hat));
     }
 
-    /// <summary>
-    /// A piece the zombie sheds or leaves behind draws in the zombie's lane layer and order; made later
-    /// than the zombie, it then draws just in front of it rather than behind every lane's zombies.
-    /// </summary>
-    private void DrawWithZombie(SceneObject piece)
-    {
-        var own = GetComponent<SpriteRenderer>();
-        if (own is null) return;
-        foreach (var s in piece.GetComponentsInChildren<SpriteRenderer>(true))
-        {
-            s.sortingLayerName = own.sortingLayerName;
-            s.sortingOrder = own.sortingOrder;
-        }
-    }
-
     public void ChangeImageOnPrefab1() => SetConePicture(newImageSprite1);
 
     public void ChangeImageOnPrefab2() => SetConePicture(newImageSprite2);
@@ -450,11 +386,12 @@ public sealed class zombiecontroller : zombiebase
         // Fading, not popping: a fully drawn head that vanishes in one frame reads as a glitch.
         var parts = head.Missing() ? Array.Empty<SpriteRenderer>() : head.GetComponentsInChildren<SpriteRenderer>(true);
         var original = parts.Select(p => p.color).ToArray();
+        var step = new WaitSeconds(0.0005f);
         for (var i = 255; i >= 1; i--)
         {
             for (var k = 0; k < parts.Length; k++)
                 if (!parts[k].Missing()) parts[k].color = original[k] with { a = original[k].a * i / 255f };
-            yield return new WaitSeconds(0.0005f);
+            yield return step;
         }
         if (!head.Missing()) Destroy(head);
     }
@@ -467,12 +404,14 @@ public sealed class zombiecontroller : zombiebase
         yield return new WaitSeconds(1f);
         // The whole body fades, not only the root's own picture: a cutout zombie is many sprites.
         var parts = GetComponentsInChildren<SpriteRenderer>(true);
+        // One wait for all 255 steps (a frame each): not a new one every frame.
+        var step = new WaitSeconds(0.0005f);
         for (var i = 255; i >= 1; i--)
         {
             var faded = new Color(1f, 1f, 1f, i / 255f);
             if (!sprite.Missing()) sprite.color = faded;
             foreach (var p in parts) if (!p.Missing()) p.color = faded;
-            yield return new WaitSeconds(0.0005f);
+            yield return step;
         }
         Destroy(gameObject);
     }

@@ -17,6 +17,7 @@ public abstract class HandTool : Behaviour
     /// <summary>The tool rests where its holder's slide into view ends, this far below where it starts.</summary>
     [SerializeField] protected float homeDrop = 165f;
     protected float timeSinceDisabled;
+    private readonly List<Collider> underPointer = new();
 
     public bool IsShovelSelected => isShovelSelected;
     public Vector3 HomePosition => new(originalPosition.X, originalPosition.Y - homeDrop, originalPosition.Z);
@@ -34,6 +35,20 @@ public abstract class HandTool : Behaviour
         if (timeSinceDisabled >= disableInputTime) return false;
         timeSinceDisabled += Time.deltaTime;
         return true;
+    }
+
+    /// <summary>
+    /// Whether the pointer is on the tool's own collider. Not only the first collider found there: a plant
+    /// or a projectile made before the tool and reaching over its home must not keep it from being picked up.
+    /// </summary>
+    protected bool PointerOnSelf()
+    {
+        var w = PointerWorld();
+        Runtime.Physics.OverlapPointAll(new Vector2(w.X, w.Y), Runtime.Physics.DefaultQueryMask, underPointer);
+        var mine = false;
+        foreach (var c in underPointer) mine |= c.gameObject == gameObject;
+        underPointer.Clear();
+        return mine;
     }
 
     /// <summary>The pointer on the plane z = 0.</summary>

@@ -36,14 +36,11 @@ public sealed class Jiangbei : Behaviour
         StartJumpAnimation();
     }
 
-    protected override void Update()
+    // A press through the pointer's own rules: a UI element over the trophy keeps it, a meteor or a bare
+    // collider lying over it (whichever the physics finds first) does not.
+    protected override void OnPointerDown()
     {
-        if (!Input.GetMouseButtonDown(0) || hasMovedAndScaled || isGliding) return;
-        var cam = Camera.main;
-        if (cam is null) return;
-        var w = cam.ScreenToWorldPoint(Input.mousePosition);
-        var hit = Runtime.Physics.Raycast(new Vector2(w.X, w.Y), Vector2.Zero, 0f, ~0);
-        if (!hit || hit.collider!.gameObject != gameObject) return;
+        if (hasMovedAndScaled || isGliding) return;
         StopBlinking();
         StartRoutine(MoveAndScale());
     }
@@ -77,17 +74,18 @@ public sealed class Jiangbei : Behaviour
     // Each half shows the steps 0, 0.1 … 0.9: ten float additions of 0.1 land just above 1.
     private IEnumerator DoBlink()
     {
+        var step = new WaitSeconds(0.05f);
         while (true)
         {
             for (var t = 0f; t <= 1f; t += 0.1f)
             {
                 for (var i = 0; i < _renderers.Length; i++) Tint(i, originalColors[i], Dark, t);
-                yield return new WaitSeconds(0.05f);
+                yield return step;
             }
             for (var t = 0f; t <= 1f; t += 0.1f)
             {
                 for (var i = 0; i < _renderers.Length; i++) Tint(i, Dark, originalColors[i], t);
-                yield return new WaitSeconds(0.05f);
+                yield return step;
             }
         }
     }

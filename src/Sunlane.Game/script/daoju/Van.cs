@@ -18,6 +18,8 @@ public sealed class Van : HandTool
     public LayerMask plantLayer;
     private readonly List<RaycastHit> hits = new();
     private readonly List<Collider> overlap = new();
+    /// <summary>This frame's press picked the tool up; it lifts nothing under the tool as well.</summary>
+    private bool pickedUpThisPress;
 
     public SceneObject? TargetedPlant => targetedPlant;
 
@@ -25,6 +27,7 @@ public sealed class Van : HandTool
     {
         if (LockedOut()) return;
 
+        pickedUpThisPress = false;
         if (Input.GetMouseButtonDown(0))
         {
             var w = PointerWorld();
@@ -50,11 +53,10 @@ public sealed class Van : HandTool
 
     public void SelectShovel()
     {
-        var w = PointerWorld();
-        var hit = Runtime.Physics.Raycast(new Vector2(w.X, w.Y), Vector2.Zero, 0f, Runtime.Physics.DefaultQueryMask);
-        if (hit.collider is null || hit.collider.gameObject != gameObject || isShovelSelected) return;
+        if (isShovelSelected || !PointerOnSelf()) return;
         AudioManager.Instance?.PlayShovelSound();
         isShovelSelected = true;
+        pickedUpThisPress = true;
         transform.LocalScale = originalScale * 1.5f;
     }
 
@@ -79,7 +81,7 @@ public sealed class Van : HandTool
             if (d >= best) continue;
             best = d;
             plantSpriteRenderer = o.GetComponent<SpriteRenderer>();
-            if (!Input.GetMouseButtonDown(0)) continue;
+            if (!Input.GetMouseButtonDown(0) || pickedUpThisPress) continue;
             AudioManager.Instance?.PlayCardSound();
             targetedPlant = o;
             plantInitialPosition = o.transform.Position;

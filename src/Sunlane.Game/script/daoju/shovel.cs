@@ -44,9 +44,7 @@ public sealed class shovel : HandTool
 
     public void SelectShovel()
     {
-        var w = PointerWorld();
-        var hit = Runtime.Physics.Raycast(new Vector2(w.X, w.Y), Vector2.Zero, 0f, Runtime.Physics.DefaultQueryMask);
-        if (hit.collider is not null && hit.collider.gameObject == gameObject && !isShovelSelected)
+        if (!isShovelSelected && PointerOnSelf())
         {
             AudioManager.Instance?.PlayShovelSound();
             isShovelSelected = true;
