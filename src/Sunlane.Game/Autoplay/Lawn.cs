@@ -18,6 +18,13 @@ public sealed class Lawn
     /// <summary>Zombies further right than this have not really entered yet.</summary>
     private const float FieldEdge = 950f;
     private const int BossWeight = 3;
+    /// <summary>A bomb's reach, a little inside its real one so that the crowd's edge is caught too.</summary>
+    private const float BlastReach = 220f;
+    /// <summary>Zombies in reach of one point that make a bomb worth its sun.</summary>
+    private const int BlastCrowd = 3;
+
+    /// <summary>Wants from this on are for later, not for a zombie on its way.</summary>
+    public const int Later = 5;
 
     private readonly List<Vector2> points;
     private readonly float[] lanes;
@@ -43,7 +50,7 @@ public sealed class Lawn
         foreach (var z in runtime.FindObjectsOfType<zombiebase>())
         {
             var p = z.transform.Position;
-            if (z.totalHP > 0 && p.X < FieldEdge) zombies.Add(new Vector2(p.X, p.Y));
+            if (z.totalHP > 0) zombies.Add(new Vector2(p.X, p.Y));
         }
         // A boss stands over several lanes and takes many shooters: it counts as a crowd in each lane its box covers.
         foreach (var boss in runtime.FindObjectsOfType<BOSSHP>())
@@ -67,7 +74,8 @@ public sealed class Lawn
     {
         Sunflower or bluesunflower => PlantRole.Producer,
         坚果 => PlantRole.Wall,
-        阳光花盆 or 樱桃南瓜 => PlantRole.Support,
+        阳光花盆 => PlantRole.Booster,
+        樱桃南瓜 => PlantRole.Support,
         _ => PlantRole.Attacker,
     };
 
@@ -86,7 +94,24 @@ public sealed class Lawn
 
     private float Front(int lane) => zombies.Where(z => Lane(z.Y) == lane).Select(z => z.X).DefaultIfEmpty(float.PositiveInfinity).Min();
 
-    private bool Taken(Vector2 point) => plants.Any(p => Vector2.Distance(p.at, point) < 40f);
+    /// <summary>A plant stands on the point; pots and shells go with another plant and do not take it.</summary>
+    private bool Taken(Vector2 point) => plants.Any(p => p.role is not (PlantRole.Booster or PlantRole.Support) && Near(p.at, point));
+
+    private bool Has(PlantRole role, Vector2 point) => plants.Any(p => p.role == role && Near(p.at, point));
+
+    private static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 40f;
+
+    /// <summary>A sun-maker with no pot under it yet.</summary>
+    private Vector2? ForBooster()
+        => plants.Where(p => p.role == PlantRole.Producer && !Has(PlantRole.Booster, p.at))
+            .Select(p => Snap(p.at)).FirstOrDefault(p => p is not null);
+
+    /// <summary>The grid point a plant stands on.</summary>
+    private Vector2? Snap(Vector2 at)
+    {
+        var p = points.OrderBy(q => Vector2.Distance(q, at)).FirstOrDefault();
+        return Near(p, at) ? p : null;
+    }
 
     /// <summary>How much a plant of this role is wanted now: lower is sooner; null, not at all.</summary>
     public int? Want(PlantRole role)
@@ -96,10 +121,13 @@ public sealed class Lawn
         var lanesAtRisk = Enumerable.Range(0, lanes.Length).Count(l => Threat(l) > Count(PlantRole.Attacker, l));
         return role switch
         {
-            PlantRole.Blast => zombies.Count(z => z.X < 200) >= 3 || zombies.Any(z => z.X < -300 && Count(PlantRole.Attacker, Lane(z.Y)) == 0) ? 0 : null,
+            // A crowd in reach of one bomb, or a zombie about to reach the mower of its lane.
+            PlantRole.Blast => ForBlast() is not null ? 0 : null,
             // Two sun-makers come before anything: without sun there is no defence at all.
             PlantRole.Producer when producers < 2 || producers < FirstProducers && lanesAtRisk == 0 => 1,
             PlantRole.Attacker when lanesAtRisk > 0 => 2,
+            // A pot doubles a sun-maker's sun for 50: it pays for itself in one round of production.
+            PlantRole.Booster when ForBooster() is not null => 3,
             PlantRole.Wall when Enumerable.Range(0, lanes.Length).Any(l => Front(l) < 400 && Count(PlantRole.Attacker, l) > 0 && Count(PlantRole.Wall, l) == 0) => 3,
             PlantRole.Producer when producers < FirstProducers => 4,
             PlantRole.Producer when producers < ProducersPerLane * lanes.Length => 5,
@@ -118,16 +146,20 @@ public sealed class Lawn
             PlantRole.Attacker => ForAttacker(),
             PlantRole.Wall => ForWall(),
             PlantRole.Blast => ForBlast(),
+            PlantRole.Booster => ForBooster(),
             _ => null,
         };
     }
 
     private Vector2? ForAttacker()
     {
-        // The lane most short of shooters for what walks in it; without threats, the thinnest lane.
+        // A lane that zombies walk with no shooter at all first, then the lane most short of shooters for
+        // what walks in it; without threats, the thinnest lane.
         var lane = Enumerable.Range(0, lanes.Length)
             .Where(l => Count(PlantRole.Attacker, l) < AttackersPerLane || Threat(l) > Count(PlantRole.Attacker, l))
-            .OrderByDescending(l => Threat(l) - Count(PlantRole.Attacker, l))
+            .OrderByDescending(l => Threat(l) > 0 && Count(PlantRole.Attacker, l) == 0)
+            .ThenByDescending(l => Threat(l) - Count(PlantRole.Attacker, l))
+            .ThenBy(l => Count(PlantRole.Attacker, l))
             .ThenBy(l => Front(l))
             .ThenBy(l => MiddleRank(l))
             .Cast<int?>().FirstOrDefault();
@@ -151,15 +183,20 @@ public sealed class Lawn
 
     private Vector2? ForBlast()
     {
-        // Where the most zombies are within a blast's reach of a point.
+        // Where the most zombies on the lawn are within a bomb's reach of a point.
         Vector2? best = null;
         var most = 0;
+        var onLawn = zombies.Where(z => z.X < FieldEdge).ToList();
         foreach (var p in points)
         {
-            var n = zombies.Count(z => Vector2.Distance(z, p) < 250);
+            var n = onLawn.Count(z => Vector2.Distance(z, p) < BlastReach);
             if (n > most && !Taken(p)) { most = n; best = p; }
         }
-        return best;
+        if (most >= BlastCrowd) return best;
+        // A zombie this far in reaches its mower before a shooter planted now would stop it.
+        var last = columns.Length > 2 ? columns[2] : float.NegativeInfinity;
+        if (onLawn.Where(z => z.X < last).OrderBy(z => z.X).Cast<Vector2?>().FirstOrDefault() is not { } near) return null;
+        return points.Where(p => !Taken(p)).OrderBy(p => Vector2.Distance(p, near)).Cast<Vector2?>().FirstOrDefault();
     }
 
     /// <summary>
