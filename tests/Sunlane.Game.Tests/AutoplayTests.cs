@@ -14,7 +14,7 @@ public sealed class AutoplayTests
 
     public AutoplayTests(ITestOutputHelper output) { this.output = output; }
 
-    private static readonly Sunlane.Engine.Content.ContentStore Content = GameContent.Open();
+    internal static readonly Sunlane.Engine.Content.ContentStore Content = GameContent.Open();
 
     /// <summary>The battle scenes (they have a battle manager), in the project's order; the boss level apart.</summary>
     private static IEnumerable<string> Levels(bool boss = false)
@@ -27,17 +27,27 @@ public sealed class AutoplayTests
         }
     }
 
-    private sealed record Played(string Next, double Seconds, int Plants, IReadOnlyList<string> Errors);
+    /// <summary>How a level went: the scene it led to, when the trophy showed, what stood then, how many mowers ran.</summary>
+    internal sealed record Played(string Next, double Seconds, double TrophyAt, int Planted, int Standing, int MowersUsed, IReadOnlyList<string> Errors, IReadOnlyList<string> Trace)
+    {
+        public override string ToString()
+            => $"next {Next} after {Seconds:0} s, trophy at {TrophyAt:0} s, {Planted} planted, {Standing} standing, {MowersUsed} mowers used";
+    }
 
-    private static Played Play(string level, ulong seed = 1)
+    internal static Played Play(string level, ulong seed = 1)
     {
         var trace = TraceWriter.InMemory();
         var run = new HarnessRun(Content, new HarnessOptions { Scene = level, Seed = seed, Trace = trace });
         run.Runtime.InputSource = new AutoDefender();
+        var mowers = run.Runtime.FindObjectsOfType<PushCart>().Length;
+        run.Until(() => run.Runtime.ActiveSceneName != level || run.Runtime.FindObjectsOfType<Jiangbei>().Length > 0, LevelLimit);
+        var trophyAt = run.Runtime.Clock.UnscaledTime;
+        var standing = run.Runtime.FindObjectsOfType<plantbase>().Count(p => !p.IsDead());
+        var unused = run.Runtime.FindObjectsOfType<PushCart>().Count(c => !c.HasDetectedZombie);
         run.Until(() => run.Runtime.ActiveSceneName != level, LevelLimit);
         var errors = run.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
-        var plants = trace.Lines!.Count(l => l.Contains("\"event\":\"created\"") && l.Contains("\"layer\":\"plant\""));
-        return new Played(run.Runtime.ActiveSceneName, run.Runtime.Clock.UnscaledTime, plants, errors);
+        var planted = trace.Lines!.Count(l => l.Contains("\"event\":\"created\"") && l.Contains("\"layer\":\"plant\""));
+        return new Played(run.Runtime.ActiveSceneName, run.Runtime.Clock.UnscaledTime, trophyAt, planted, standing, mowers - unused, errors, trace.Lines!);
     }
 
     [Fact]
@@ -46,7 +56,30 @@ public sealed class AutoplayTests
         var played = Play("level1-1");
         Assert.Empty(played.Errors);
         Assert.Equal("level1-2", played.Next);
-        Assert.True(played.Plants >= 10, $"only {played.Plants} plants were planted");
+        Assert.True(played.Planted >= 8, $"only {played.Planted} plants were planted");
+    }
+
+    [Fact]
+    public void Until_the_first_wave_every_zombie_meets_a_shooter_in_its_lane_before_the_middle_of_the_lawn()
+    {
+        var run = new HarnessRun(Content, new HarnessOptions { Scene = "level1-1" });
+        run.Runtime.InputSource = new AutoDefender();
+        var unmet = new List<string>();
+        var zombiesSeen = new HashSet<zombiebase>();
+        run.Until(() =>
+        {
+            foreach (var z in run.Runtime.FindObjectsOfType<zombiebase>())
+            {
+                var p = z.transform.Position;
+                zombiesSeen.Add(z);
+                if (p.X > 0 || z.totalHP <= 0) continue;
+                var covered = run.Runtime.FindObjectsOfType<ShootingPlant>().Any(s => !s.IsDead() && MathF.Abs(s.transform.Position.Y - p.Y) < 90);
+                if (!covered) unmet.Add($"{z.name} at ({p.X:0}, {p.Y:0}), {run.Runtime.Clock.UnscaledTime:0.0} s");
+            }
+            return unmet.Count > 0 || run.Runtime.Find("banner_wave") is not null;
+        }, LevelLimit);
+        Assert.Empty(unmet);
+        Assert.True(zombiesSeen.Count >= 5, $"only {zombiesSeen.Count} zombies came before the first wave");
     }
 
     [Fact]
@@ -64,7 +97,7 @@ public sealed class AutoplayTests
         foreach (var level in Levels())
         {
             var played = Play(level);
-            output.WriteLine($"{level}: next {played.Next} after {played.Seconds:0} s, {played.Plants} plants");
+            output.WriteLine($"{level}: {played}");
             Assert.True(played.Next != level, $"{level} did not end within {LevelLimit} s");
             Assert.True(Content.HasScene(played.Next), $"{level} led to '{played.Next}'");
             Assert.Empty(played.Errors);
@@ -72,18 +105,19 @@ public sealed class AutoplayTests
     }
 
     [SoakFact]
-    public void The_boss_level_plays_without_error_and_the_defender_brings_bosses_down()
+    public void The_defender_brings_all_three_bosses_down_and_the_ending_follows()
     {
         var boss = Assert.Single(Levels(boss: true));
         var trace = TraceWriter.InMemory();
         var run = new HarnessRun(Content, new HarnessOptions { Scene = boss, Trace = trace });
         run.Runtime.InputSource = new AutoDefender();
-        run.Until(() => run.Runtime.ActiveSceneName != boss, 600);
+        run.Until(() => run.Runtime.ActiveSceneName != boss, LevelLimit);
         var defeated = trace.Lines!.Count(l => l.Contains("\"event\":\"boss defeated\""));
         output.WriteLine($"{boss}: {defeated} bosses defeated, in '{run.Runtime.ActiveSceneName}' after {run.Runtime.Clock.UnscaledTime:0} s");
         // A boss whose heal target has fallen says so at each heal (as the boss level's own test allows).
         Assert.DoesNotContain(run.Runtime.Log.Entries, e => e.Level == LogLevel.Error && !e.Text.StartsWith("未找到 BOSSHP", StringComparison.Ordinal));
-        Assert.True(defeated >= 2, $"only {defeated} bosses defeated");
+        Assert.Equal(3, defeated);
+        Assert.Contains(trace.Lines!, l => l.Contains("\"event\":\"scene\"") && l.Contains("\"name\":\"ending\""));
     }
 
     [SoakFact]

@@ -54,22 +54,18 @@ public sealed class TrophyTests
         for (var i = 0; i < expected.Length; i++) Assert.Equal(expected[i], reds[i], 4);
     }
 
-    // Only what takes presses itself can keep a tap from the trophy: a bare collider or a star king's
-    // meteor made before it and lying over it does not, a UI element over it does.
-    [Theory]
-    [InlineData(""",{"name":"Cover","components":[{"type":"BoxCollider","size":[400,400]}],"position":[0,150]}""", true)]
-    [InlineData(""",{"name":"Cover","template":"植物/子弹/大流星","position":[0,215]}""", true)]
-    [InlineData(""",{"name":"Canvas","components":[{"type":"Canvas"}],"children":[{"name":"Cover","position":[960,540],"components":[{"type":"UIRect","size":[1920,1080]},{"type":"Image"}]}]}""", false)]
-    public void Only_what_takes_presses_itself_keeps_a_tap_from_the_trophy(string cover, bool glides)
+    [Fact]
+    public void A_collider_found_first_at_the_point_keeps_the_tap_from_the_trophy()
     {
-        var (run, pointer, trophy) = Stage(cover);
-        var over = run.Named("Cover")[0];
-        var at = over.GetComponent<Collider>() is null ? trophy.P() : over.P();
-        Assert.Contains(trophy.GetComponent<Collider>()!, Physics.OverlapPointAll(new Vector2(at.X, at.Y)));
-        Tap(run, pointer, at);
+        var (run, pointer, trophy) = Stage("""
+            ,{"name":"Cover","components":[{"type":"BoxCollider","size":[400,400]}],"position":[0,150]}
+            """);
+        run.Frames(60);
+        Tap(run, pointer, trophy.P());
         run.Frames(120);
-        Assert.Equal(glides, trophy.GetComponent<Jiangbei>()!.IsGliding || trophy.GetComponent<Jiangbei>()!.HasMovedAndScaled);
-        Assert.Equal(glides ? 1 : 0, WinSounds(run));
+        Assert.False(trophy.GetComponent<Jiangbei>()!.IsGliding);
+        Assert.Equal(0, WinSounds(run));
+        Assert.NotEqual(Vector3.Zero, trophy.P());
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class Lawn
         foreach (var z in runtime.FindObjectsOfType<zombiebase>())
         {
             var p = z.transform.Position;
-            if (z.totalHP > 0 && p.X < FieldEdge) zombies.Add(new Vector2(p.X, p.Y));
+            if (z.totalHP > 0) zombies.Add(new Vector2(p.X, p.Y));
         }
         // A boss stands over several lanes and takes many shooters: it counts as a crowd in each lane its box covers.
         foreach (var boss in runtime.FindObjectsOfType<BOSSHP>())
@@ -67,7 +67,8 @@ public sealed class Lawn
     {
         Sunflower or bluesunflower => PlantRole.Producer,
         坚果 => PlantRole.Wall,
-        阳光花盆 or 樱桃南瓜 => PlantRole.Support,
+        阳光花盆 => PlantRole.Booster,
+        樱桃南瓜 => PlantRole.Support,
         _ => PlantRole.Attacker,
     };
 
@@ -86,7 +87,24 @@ public sealed class Lawn
 
     private float Front(int lane) => zombies.Where(z => Lane(z.Y) == lane).Select(z => z.X).DefaultIfEmpty(float.PositiveInfinity).Min();
 
-    private bool Taken(Vector2 point) => plants.Any(p => Vector2.Distance(p.at, point) < 40f);
+    /// <summary>A plant stands on the point; pots and shells go with another plant and do not take it.</summary>
+    private bool Taken(Vector2 point) => plants.Any(p => p.role is not (PlantRole.Booster or PlantRole.Support) && Near(p.at, point));
+
+    private bool Has(PlantRole role, Vector2 point) => plants.Any(p => p.role == role && Near(p.at, point));
+
+    private static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 40f;
+
+    /// <summary>A sun-maker with no pot under it yet.</summary>
+    private Vector2? ForBooster()
+        => plants.Where(p => p.role == PlantRole.Producer && !Has(PlantRole.Booster, p.at))
+            .Select(p => Snap(p.at)).FirstOrDefault(p => p is not null);
+
+    /// <summary>The grid point a plant stands on.</summary>
+    private Vector2? Snap(Vector2 at)
+    {
+        var p = points.OrderBy(q => Vector2.Distance(q, at)).FirstOrDefault();
+        return Near(p, at) ? p : null;
+    }
 
     /// <summary>How much a plant of this role is wanted now: lower is sooner; null, not at all.</summary>
     public int? Want(PlantRole role)
@@ -100,6 +118,8 @@ public sealed class Lawn
             // Two sun-makers come before anything: without sun there is no defence at all.
             PlantRole.Producer when producers < 2 || producers < FirstProducers && lanesAtRisk == 0 => 1,
             PlantRole.Attacker when lanesAtRisk > 0 => 2,
+            // A pot doubles a sun-maker's sun for 50: it pays for itself in one round of production.
+            PlantRole.Booster when ForBooster() is not null => 3,
             PlantRole.Wall when Enumerable.Range(0, lanes.Length).Any(l => Front(l) < 400 && Count(PlantRole.Attacker, l) > 0 && Count(PlantRole.Wall, l) == 0) => 3,
             PlantRole.Producer when producers < FirstProducers => 4,
             PlantRole.Producer when producers < ProducersPerLane * lanes.Length => 5,
@@ -118,16 +138,20 @@ public sealed class Lawn
             PlantRole.Attacker => ForAttacker(),
             PlantRole.Wall => ForWall(),
             PlantRole.Blast => ForBlast(),
+            PlantRole.Booster => ForBooster(),
             _ => null,
         };
     }
 
     private Vector2? ForAttacker()
     {
-        // The lane most short of shooters for what walks in it; without threats, the thinnest lane.
+        // A lane that zombies walk with no shooter at all first, then the lane most short of shooters for
+        // what walks in it; without threats, the thinnest lane.
         var lane = Enumerable.Range(0, lanes.Length)
             .Where(l => Count(PlantRole.Attacker, l) < AttackersPerLane || Threat(l) > Count(PlantRole.Attacker, l))
-            .OrderByDescending(l => Threat(l) - Count(PlantRole.Attacker, l))
+            .OrderByDescending(l => Threat(l) > 0 && Count(PlantRole.Attacker, l) == 0)
+            .ThenByDescending(l => Threat(l) - Count(PlantRole.Attacker, l))
+            .ThenBy(l => Count(PlantRole.Attacker, l))
             .ThenBy(l => Front(l))
             .ThenBy(l => MiddleRank(l))
             .Cast<int?>().FirstOrDefault();

@@ -13,7 +13,9 @@ public enum PlantRole
     Wall,
     /// <summary>Clears an area at once: planted where the zombies are.</summary>
     Blast,
-    /// <summary>Goes under or around another plant: the defender leaves it.</summary>
+    /// <summary>A pot that speeds up the sun-maker set in it: planted under the sun-makers.</summary>
+    Booster,
+    /// <summary>A shell worn over another plant: the defender leaves it.</summary>
     Support,
 }
 
@@ -29,7 +31,8 @@ public static class PlantRoles
             if (type == typeof(Sunflower) || type == typeof(bluesunflower)) return PlantRole.Producer;
             if (type == typeof(坚果)) return PlantRole.Wall;
             if (typeof(IDreamBomb).IsAssignableFrom(type)) return PlantRole.Blast;
-            if (type == typeof(阳光花盆) || type == typeof(樱桃南瓜)) return PlantRole.Support;
+            if (type == typeof(阳光花盆)) return PlantRole.Booster;
+            if (type == typeof(樱桃南瓜)) return PlantRole.Support;
         }
         return PlantRole.Attacker;
     }

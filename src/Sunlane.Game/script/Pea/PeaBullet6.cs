@@ -1,4 +1,3 @@
-using System.Numerics;
 using Sunlane.Engine;
 
 namespace Sunlane.Game;
@@ -20,11 +19,7 @@ public sealed class PeaBullet6 : ExplodingPea
         rb = GetComponent<Body>();
     }
 
-    protected override void FixedUpdate()
-    {
-        if (!isHit && rb is not null) rb.velocity = new Vector2(bulletSpeed, 0);
-        if (PeaFlight.PastRightBound(transform)) Destroy(gameObject);
-    }
+    protected override void FixedUpdate() => PeaFlight.FlyRight(this, rb, bulletSpeed, flying: !isHit);
 
     protected override void OnTriggerEnter(Collider other)
     {

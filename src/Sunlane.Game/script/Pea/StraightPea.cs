@@ -19,11 +19,7 @@ public abstract class StraightPea : BulletBase
         rb = GetComponent<Body>();
     }
 
-    protected override void FixedUpdate()
-    {
-        if (!isHit && rb is not null) rb.velocity = new Vector2(bulletSpeed, 0);
-        if (PeaFlight.PastRightBound(transform)) Destroy(gameObject);
-    }
+    protected override void FixedUpdate() => PeaFlight.FlyRight(this, rb, bulletSpeed, flying: !isHit);
 
     /// <summary>Stops, leaves its splash and goes; a second report of the same contact does nothing.</summary>
     protected void Burst()

@@ -33,11 +33,7 @@ public sealed class 星星果 : SpecialShot
     /// <summary>Bound to the fruit's animation: from now on it can strike.</summary>
     public void 启动预制体() { if (circleCollider is not null) circleCollider.enabled = true; }
 
-    protected override void FixedUpdate()
-    {
-        if (isMoving && !isHit && rb is not null) rb.velocity = new Vector2(bulletSpeed, 0);
-        if (PeaFlight.PastRightBound(transform)) Destroy(gameObject);
-    }
+    protected override void FixedUpdate() => PeaFlight.FlyRight(this, rb, bulletSpeed, flying: isMoving && !isHit);
 
     protected override void OnTriggerEnter(Collider other)
     {

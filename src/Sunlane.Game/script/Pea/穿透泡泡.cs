@@ -1,4 +1,3 @@
-using System.Numerics;
 using Sunlane.Engine;
 
 namespace Sunlane.Game;
@@ -16,12 +15,8 @@ public sealed class 穿透泡泡 : BulletBase
         rb = GetComponent<Body>();
     }
 
-    protected override void FixedUpdate()
-    {
-        // Once struck the velocity is no longer renewed; the body keeps what it has and the bubble flies on.
-        if (!isHit && rb is not null) rb.velocity = new Vector2(bulletSpeed, 0);
-        if (PeaFlight.PastRightBound(transform)) Destroy(gameObject);
-    }
+    // Once struck the velocity is no longer renewed; the body keeps what it has and the bubble flies on.
+    protected override void FixedUpdate() => PeaFlight.FlyRight(this, rb, bulletSpeed, flying: !isHit);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Sunlane.Engine;
 
@@ -18,6 +19,14 @@ public abstract class plantbase : Behaviour
     public abstract void BeAttack(float damage);
 
     public bool IsDead() => totalHP <= 0;
+
+    /// <summary>The usual bite: the damage, the plant's hit flash, and the plant goes when its hit points run out.</summary>
+    protected void TakeHit(float damage, IEnumerator flash)
+    {
+        totalHP -= damage;
+        StartRoutine(flash);
+        if (totalHP <= 0) Destroy(gameObject);
+    }
 
     public void SetPosition(Vector2 point) => gridPosition = point;
 

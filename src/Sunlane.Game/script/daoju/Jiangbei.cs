@@ -36,11 +36,14 @@ public sealed class Jiangbei : Behaviour
         StartJumpAnimation();
     }
 
-    // A press through the pointer's own rules: a UI element over the trophy keeps it, a meteor or a bare
-    // collider lying over it (whichever the physics finds first) does not.
-    protected override void OnPointerDown()
+    protected override void Update()
     {
-        if (hasMovedAndScaled || isGliding) return;
+        if (!Input.GetMouseButtonDown(0) || hasMovedAndScaled || isGliding) return;
+        var cam = Camera.main;
+        if (cam is null) return;
+        var w = cam.ScreenToWorldPoint(Input.mousePosition);
+        var hit = Runtime.Physics.Raycast(new Vector2(w.X, w.Y), Vector2.Zero, 0f, ~0);
+        if (!hit || hit.collider!.gameObject != gameObject) return;
         StopBlinking();
         StartRoutine(MoveAndScale());
     }

@@ -105,12 +105,7 @@ public sealed class Sunflower : plantbase
         }
     }
 
-    public override void BeAttack(float damage)
-    {
-        totalHP -= damage;
-        StartRoutine(ChangeColorToWhiteThenBack());
-        if (totalHP <= 0) Destroy(gameObject);
-    }
+    public override void BeAttack(float damage) => TakeHit(damage, ChangeColorToWhiteThenBack());
 
     public IEnumerator ChangeColorToWhiteThenBack() => flash.AllSprites(gameObject);
 }

@@ -39,9 +39,7 @@ public sealed class Umbrella2 : plantbase
         if (other.CompareTag("bullet2")) Deflect(projectile);
         if (other.CompareTag("僵尸豌豆子弹"))
         {
-            totalHP -= 3f;
-            StartRoutine(ChangeColorToWhiteThenBack());
-            if (totalHP <= 0) Destroy(gameObject);
+            TakeHit(3f, ChangeColorToWhiteThenBack());
             Deflect(projectile);
         }
     }
@@ -59,12 +57,7 @@ public sealed class Umbrella2 : plantbase
         anim?.SetBool("IsAttack", false);
     }
 
-    public override void BeAttack(float damage)
-    {
-        totalHP -= damage;
-        StartRoutine(ChangeColorToWhiteThenBack());
-        if (totalHP <= 0) Destroy(gameObject);
-    }
+    public override void BeAttack(float damage) => TakeHit(damage, ChangeColorToWhiteThenBack());
 
     public IEnumerator ChangeColorToWhiteThenBack() => flash.AllSprites(gameObject);
 }

@@ -62,12 +62,7 @@ public sealed class bluesunflower : plantbase
         if (!sprite.Missing()) sprite.color = to;
     }
 
-    public override void BeAttack(float damage)
-    {
-        totalHP -= damage;
-        StartRoutine(ChangeColorToWhiteThenBack());
-        if (totalHP <= 0) Destroy(gameObject);
-    }
+    public override void BeAttack(float damage) => TakeHit(damage, ChangeColorToWhiteThenBack());
 
     public IEnumerator ChangeColorToWhiteThenBack() => flash.OwnSprite(ownPicture);
 }

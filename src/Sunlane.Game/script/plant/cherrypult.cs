@@ -94,12 +94,7 @@ public sealed class cherrypult : ShootingPlant
         return gm.Missing() ? Physics.Raycast(origin, Vector2.UnitX, AttackArea, mask) : gm.GetRay(origin, Vector2.UnitX, AttackArea, mask);
     }
 
-    public override void BeAttack(float damage)
-    {
-        totalHP -= damage;
-        StartRoutine(ChangeColorToWhiteThenBack());
-        if (totalHP <= 0) Destroy(gameObject);
-    }
+    public override void BeAttack(float damage) => TakeHit(damage, ChangeColorToWhiteThenBack());
 
     public IEnumerator ChangeColorToWhiteThenBack() => flash.OwnSprite(ownPicture);
 }

@@ -40,12 +40,7 @@ public sealed class jianguo : ShootingPlant
         EnterAttackCD();
     }
 
-    public override void BeAttack(float damage)
-    {
-        totalHP -= damage;
-        StartRoutine(ChangeColorToWhiteThenBack());
-        if (totalHP <= 0) Destroy(gameObject);
-    }
+    public override void BeAttack(float damage) => TakeHit(damage, ChangeColorToWhiteThenBack());
 
     public IEnumerator ChangeColorToWhiteThenBack() => flash.OwnSprite(ownPicture);
 }

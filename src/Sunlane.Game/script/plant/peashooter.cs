@@ -57,12 +57,7 @@ public sealed class peashooter : ShootingPlant
         EnterAttackCD();
     }
 
-    public override void BeAttack(float damage)
-    {
-        totalHP -= damage;
-        StartRoutine(ChangeColorToWhiteThenBack());
-        if (totalHP <= 0) Destroy(gameObject);
-    }
+    public override void BeAttack(float damage) => TakeHit(damage, ChangeColorToWhiteThenBack());
 
     /// <summary>Rests 5 s at every 15-second mark, unless a "tengman1" support keeps it busy.</summary>
     public IEnumerator AttackCycle()

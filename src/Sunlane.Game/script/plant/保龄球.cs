@@ -53,12 +53,7 @@ public sealed class 保龄球 : ShootingPlant
         EnterAttackCD();
     }
 
-    public override void BeAttack(float damage)
-    {
-        totalHP -= damage;
-        StartRoutine(ChangeColorToWhiteThenBack());
-        if (totalHP <= 0) Destroy(gameObject);
-    }
+    public override void BeAttack(float damage) => TakeHit(damage, ChangeColorToWhiteThenBack());
 
     public IEnumerator ChangeColorToWhiteThenBack() => flash.AllSprites(gameObject);
 }

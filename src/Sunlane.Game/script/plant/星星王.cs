@@ -59,12 +59,7 @@ public sealed class 星星王 : ShootingPlant
         EnergyManager.Instance.AccumulateEnergy();
     }
 
-    public override void BeAttack(float damage)
-    {
-        totalHP -= damage;
-        StartRoutine(ChangeColorToWhiteThenBack());
-        if (totalHP <= 0) Destroy(gameObject);
-    }
+    public override void BeAttack(float damage) => TakeHit(damage, ChangeColorToWhiteThenBack());
 
     public IEnumerator ChangeColorToWhiteThenBack() => flash.AllSprites(gameObject);
 }

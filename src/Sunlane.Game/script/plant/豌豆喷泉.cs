@@ -47,12 +47,7 @@ public sealed class 豌豆喷泉 : ShootingPlant
         RingOfShots.Fire(PeaBulletPrefab, bulletFirePoint.Position, numberOfBullets, angleRange, 0.1f, 250f);
     }
 
-    public override void BeAttack(float damage)
-    {
-        totalHP -= damage;
-        StartRoutine(ChangeColorToWhiteThenBack());
-        if (totalHP <= 0) Destroy(gameObject);
-    }
+    public override void BeAttack(float damage) => TakeHit(damage, ChangeColorToWhiteThenBack());
 
     public IEnumerator ChangeColorToWhiteThenBack() => flash.AllSprites(gameObject);
 }
