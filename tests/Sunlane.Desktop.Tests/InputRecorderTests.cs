@@ -100,4 +100,26 @@ public sealed class InputRecorderTests
         Assert.Contains(first, l => l.Contains("\"event\":\"created\",\"name\":\"植物"));
         Assert.Equal(first, replayed);
     }
+
+    [Fact]
+    public void The_autoplay_defender_recorded_replays_to_the_same_trace()
+    {
+        // Level 1-5 has every kind of card the defender plays from the bar: shooters, nuts, sun-makers, pots, bombs.
+        var content = GameContent.Open();
+        List<string> Run(IInputSource? source, InputScript? script, out InputRecorder recorder)
+        {
+            var trace = TraceWriter.InMemory();
+            var run = new HarnessRun(content, new HarnessOptions { Scene = "level1-5", Seed = 5, Input = script, Trace = trace });
+            run.Runtime.InputSource = recorder = new InputRecorder(source ?? run.Runtime.InputSource);
+            run.Seconds(120);
+            return trace.Lines!;
+        }
+
+        var played = Run(new AutoDefender(), null, out var recorder);
+        var json = new MemoryStream();
+        recorder.WriteTo(json);
+        var replayed = Run(null, InputScript.Parse(System.Text.Encoding.UTF8.GetString(json.ToArray()), "recorded"), out _);
+        Assert.Contains(played, l => l.Contains("\"event\":\"created\",\"name\":\"花盆1\""));
+        Assert.Equal(played, replayed);
+    }
 }

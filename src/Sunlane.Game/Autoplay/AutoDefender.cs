@@ -127,11 +127,15 @@ public sealed class AutoDefender : IInputSource
         foreach (var card in runtime.FindObjectsOfType<Card>())
             if (runtime.Content.LoadTemplate("plants/" + card.PlantName) is { } template) cards.Add((card, PlantRoles.Of(template, runtime)));
         var lawn = new Lawn(runtime, GameManager.Points, backForProducers: cards.Any(c => c.role == PlantRole.Producer));
+        // Plants for later leave a bomb's price in hand: a bomb in a rush saves more than they add.
+        var bomb = cards.Where(c => c.role == PlantRole.Blast).Select(c => c.card.PlantCost).DefaultIfEmpty(0).Min();
         var ready = new List<(Card card, PlantRole role, int want)>();
         foreach (var (card, role) in cards)
         {
             if (card.PlantCost > gm.sunNumber || card.CDTime > card.currCDTime) continue;
-            if (lawn.Want(role) is { } want) ready.Add((card, role, want));
+            if (lawn.Want(role) is not { } want) continue;
+            if (want >= Lawn.Later && card.PlantCost > gm.sunNumber - bomb) continue;
+            ready.Add((card, role, want));
         }
         // Most wanted first; of equals, the dearer plant (it is usually the stronger one).
         foreach (var (card, role, _) in ready.OrderBy(r => r.want).ThenByDescending(r => r.card.PlantCost))

@@ -18,6 +18,13 @@ public sealed class Lawn
     /// <summary>Zombies further right than this have not really entered yet.</summary>
     private const float FieldEdge = 950f;
     private const int BossWeight = 3;
+    /// <summary>A bomb's reach, a little inside its real one so that the crowd's edge is caught too.</summary>
+    private const float BlastReach = 220f;
+    /// <summary>Zombies in reach of one point that make a bomb worth its sun.</summary>
+    private const int BlastCrowd = 3;
+
+    /// <summary>Wants from this on are for later, not for a zombie on its way.</summary>
+    public const int Later = 5;
 
     private readonly List<Vector2> points;
     private readonly float[] lanes;
@@ -114,7 +121,8 @@ public sealed class Lawn
         var lanesAtRisk = Enumerable.Range(0, lanes.Length).Count(l => Threat(l) > Count(PlantRole.Attacker, l));
         return role switch
         {
-            PlantRole.Blast => zombies.Count(z => z.X < 200) >= 3 || zombies.Any(z => z.X < -300 && Count(PlantRole.Attacker, Lane(z.Y)) == 0) ? 0 : null,
+            // A crowd in reach of one bomb, or a zombie about to reach the mower of its lane.
+            PlantRole.Blast => ForBlast() is not null ? 0 : null,
             // Two sun-makers come before anything: without sun there is no defence at all.
             PlantRole.Producer when producers < 2 || producers < FirstProducers && lanesAtRisk == 0 => 1,
             PlantRole.Attacker when lanesAtRisk > 0 => 2,
@@ -175,15 +183,20 @@ public sealed class Lawn
 
     private Vector2? ForBlast()
     {
-        // Where the most zombies are within a blast's reach of a point.
+        // Where the most zombies on the lawn are within a bomb's reach of a point.
         Vector2? best = null;
         var most = 0;
+        var onLawn = zombies.Where(z => z.X < FieldEdge).ToList();
         foreach (var p in points)
         {
-            var n = zombies.Count(z => Vector2.Distance(z, p) < 250);
+            var n = onLawn.Count(z => Vector2.Distance(z, p) < BlastReach);
             if (n > most && !Taken(p)) { most = n; best = p; }
         }
-        return best;
+        if (most >= BlastCrowd) return best;
+        // A zombie this far in reaches its mower before a shooter planted now would stop it.
+        var last = columns.Length > 2 ? columns[2] : float.NegativeInfinity;
+        if (onLawn.Where(z => z.X < last).OrderBy(z => z.X).Cast<Vector2?>().FirstOrDefault() is not { } near) return null;
+        return points.Where(p => !Taken(p)).OrderBy(p => Vector2.Distance(p, near)).Cast<Vector2?>().FirstOrDefault();
     }
 
     /// <summary>
