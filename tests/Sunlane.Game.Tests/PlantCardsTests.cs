@@ -7,12 +7,12 @@ namespace Sunlane.Game.Tests;
 
 /// <summary>
 /// The later cards on the real lawn of "level1-6" (dream bomb, flower pot, cherry pumpkin, frost pea
-/// shooter): bought through the card bar, against zombies from their templates.
+/// shooter, time sunflower): bought through the card bar, against zombies from their templates.
 /// </summary>
 public sealed class PlantCardsTests
 {
     // The card bar of level 1-6, left to right, on the virtual screen.
-    private const int Peashooter = 0, Sunflower = 2, DreamBomb = 3, Pot = 4, Pumpkin = 5, FrostPea = 6;
+    private const int Peashooter = 0, Sunflower = 2, DreamBomb = 3, Pot = 4, Pumpkin = 5, FrostPea = 6, TimeSunflower = 7;
     private const float CardX = 224, CardStep = 110, CardY = 75;
 
     private static (HarnessRun run, TraceWriter trace) Level(params (double time, int card, float x, float y)[] plantings)
@@ -152,5 +152,31 @@ public sealed class PlantCardsTests
         Assert.False(inside.Missing());
         Assert.Equal(300, HP(inside));
         Assert.InRange(HP(shell), 1, 4000 - 50);
+    }
+
+    [Fact]
+    public void A_time_sunflower_sends_the_nearest_zombie_within_reach_back_and_leaves_the_others_be()
+    {
+        var (run, trace) = Level((22, TimeSunflower, -380, 330));
+        run.Seconds(21);
+        var zombie = run.Runtime.Content.LoadTemplate("zombies/zombie")!;
+        var near = run.Runtime.Instantiate(zombie, new Vector3(150, 360, 0), Vector3.Zero);   // about 530 away
+        var other = run.Runtime.Instantiate(zombie, new Vector3(-50, -180, 0), Vector3.Zero); // about 600 away
+        var far = run.Runtime.Instantiate(zombie, new Vector3(600, 0, 0), Vector3.Zero);      // over 800 away
+        run.Seconds(1.4);
+        var flower = PlantAt(run, "植物9", -380, 330);
+        Assert.NotNull(flower.GetComponent<阳光花盆>());
+        var element = Assert.Single(run.Runtime.FindObjectsOfType<时间之元>());
+        Assert.Equal(near.transform.Position.X, element.transform.Position.X, 20f);
+        var (x0, y0, z0) = (near.transform.Position.X, other.transform.Position.X, far.transform.Position.X);
+
+        run.Seconds(5);
+        Assert.True(near.transform.Position.X > x0 + 60, $"the zombie it met walked from {x0} to {near.transform.Position.X}");
+        Assert.True(other.transform.Position.X < y0 - 100 && far.transform.Position.X < z0 - 100, "the zombies it did not meet kept walking in");
+        // Once only: it looks when it is planted and never again.
+        run.Seconds(10);
+        Assert.Single(trace.Lines!, l => l.Contains("\"event\":\"created\",\"name\":\"TimeElement\"", StringComparison.Ordinal));
+        Assert.False(flower.Missing());
+        Assert.Empty(Errors(run));
     }
 }

@@ -443,7 +443,8 @@ def build_ending():
     # names them, each standing as its template draws it; the scale evens out the tall and the squat.
     plants = [("plants/植物7", "PEASHOOTER", 0.55), ("plants/植物8", "FROST PEA", 0.55), ("plants/植物1", "NUT SHOOTER", 0.55),
               ("plants/植物5", "SUNFLOWER", 0.5), ("plants/植物6", "DREAM BOMB", 0.6), ("plants/花盆1", "FLOWER POT", 0.75),
-              ("plants/南瓜1", "CHERRY PUMPKIN", 0.45), ("plants/保龄球", "BOWLING PLANT", 0.55), ("plants/坚果", "NUT WALL", 0.55),
+              ("plants/南瓜1", "CHERRY PUMPKIN", 0.45), ("plants/植物9", "TIME SUNFLOWER", 0.45),
+              ("plants/保龄球", "BOWLING PLANT", 0.55), ("plants/坚果", "NUT WALL", 0.55),
               ("plants/Umbrella", "SPRING UMBRELLA", 0.5), ("plants/Umbrella2", "GUARD UMBRELLA", 0.5),
               ("plants/cherrypult", "CHERRY CATAPULT", 0.6), ("plants/星星王", "STAR KING", 0.5), ("plants/豌豆喷泉", "PEA FOUNTAIN", 0.65),
               ("plants/dreampeashooter", "DREAM PEASHOOTER", 0.55), ("plants/bluesunflower", "BLUE SUNFLOWER", 0.5),

@@ -69,6 +69,62 @@ def dream_plants():
     recolour("bullets/pea", "bullets/dream_pea", dream, "dpea")
 
 
+# ---------------------------------------------------------------- time sunflower
+
+def time_violet(h, s, v):
+    """Gold petals and their outline turn to the time element's violet; the brown face keeps its colour."""
+    deg = h * 360
+    if (38 <= deg < 70 and s > 0.25) or (deg < 38 and s > 0.85):
+        return (0.74 + (deg - 45) / 1500, s * 0.62, v * (0.55 if s > 0.85 and v < 0.75 else 0.95))
+    return (h, s, v)
+
+
+def pocket_watch(d):
+    """A gold pocket watch that the time sunflower wears on its head; bottom centre (18, 40), face centre (18, 24)."""
+    rim = d.rad(14, 20, 18, [(0, P["sun_hi"]), (0.6, P["sun"]), (1, P["sun_deep"])])
+    d.add(rect(15, 3, 6, 6, 2, fill=P["sun"], stroke=P["sun_line"], sw=2.5),
+          circle(18, 24, 15, fill=rim, stroke=P["sun_line"], sw=3.5),
+          circle(18, 24, 11, fill=P["cream"], stroke="#4B2E7A", sw=2),
+          *[circle(f(18 + 8.5 * math.cos(math.radians(a))), f(24 + 8.5 * math.sin(math.radians(a))), 1.1 if a % 90 else 1.6, fill="#4B2E7A")
+            for a in range(0, 360, 30)],
+          path("M18 24 L13 20", fill="none", stroke="#4B2E7A", sw=2.5),
+          shine(12, 17, 4, 2, -35, 0.5))
+
+
+def minute_hand(d):
+    """The watch's minute hand, pivot at its foot on the face centre (the clip turns it)."""
+    d.add(path("M3 13 L4 2 L5 13 Z", fill="#4B2E7A", stroke="#4B2E7A", sw=1.2), circle(4, 13, 1.8, fill="#9B6BD6"))
+
+
+# The time sunflower's rig as its template places it (file, offset of its pivot from the root, scale), in draw order.
+TIME_SUNFLOWER_HEAD = (0, 70, 1.3)   # the head's own scale, as the blue sunflower's
+WATCH_ON_HEAD = (0, 62)              # in the head's units: sitting on the petals' top
+
+
+def time_sunflower():
+    recolour("plants/sunflower/head", "plants/time_sunflower/head", time_violet, "ts")
+    d = Doc(36, 42, "0.5 0.952", "tsw")
+    pocket_watch(d)
+    d.save("plants/time_sunflower/watch.svg")
+    d = Doc(8, 16, "0.5 0.8125", "tsh")
+    minute_hand(d)
+    d.save("plants/time_sunflower/hand.svg")
+
+    # card: the real parts, at 0.45 so the watch fits
+    from compose import inline
+    s, fx, fy = 0.45, 50, 97
+    hx, hy, hs = TIME_SUNFLOWER_HEAD
+    wx, wy = hx + WATCH_ON_HEAD[0] * hs, hy + WATCH_ON_HEAD[1] * hs
+    d = Doc(100, 100, None, "c9")
+    d.add(inline("plants/sunflower/leaf_back.svg", fx - 4 * s, fy - 6 * s, s),
+          inline("plants/sunflower/stem.svg", fx, fy, s),
+          inline("plants/time_sunflower/head.svg", fx + hx * s, fy - hy * s, s * hs),
+          inline("plants/time_sunflower/watch.svg", fx + wx * s, fy - wy * s, s * hs),
+          inline("plants/time_sunflower/hand.svg", fx + wx * s, fy - (wy + 16 * hs) * s, s * hs),
+          inline("plants/sunflower/leaf_front.svg", fx + 4 * s, fy - 5 * s, s))
+    d.save("cards/植物9.svg")
+
+
 # ---------------------------------------------------------------- cherry bomb
 
 def cherry(d, cx, cy, r, face=True, angry=False):
@@ -191,6 +247,11 @@ def clips():
     write_clip("blue_sunflower/idle", 2.0, {"head": {"rotation": sway}, "bluehead": {"rotation": sway},
                                             "leaf_front": {"rotation": sine(3, 2.0, math.pi)}})
     write_controller("blue_sunflower", {"idle": "plants/blue_sunflower/idle"}, {}, [])
+    # time sunflower: the head sways, the watch's minute hand goes round once every 4 s
+    write_clip("time_sunflower/idle", 4.0, {"head": {"rotation": sine(5, 4.0, steps=16)},
+                                            "head/watch/hand": {"rotation": [[i * 0.5, -45 * i] for i in range(9)]},
+                                            "leaf_front": {"rotation": sine(3, 4.0, math.pi, steps=16)}})
+    write_controller("time_sunflower", {"idle": "plants/time_sunflower/idle"}, {}, [])
     # the pot stands still but for a breath
     write_clip("pot/idle", 2.4, {"pot": {"scale": scale_y(0.015, 2.4)}})
     write_controller("pot", {"idle": "plants/pot/idle"}, {}, [])
@@ -198,6 +259,7 @@ def clips():
 
 def build():
     dream_plants()
+    time_sunflower()
     cherry_bomb()
     pot_card()
     pumpkin_cracks()
