@@ -116,6 +116,30 @@ public sealed class TimeTests
         Assert.False(c.IsInvoking(nameof(Ordered.A)));
     }
 
+    [Fact]
+    public void A_call_scheduled_after_a_cancelled_one_runs_at_its_own_time_only()
+    {
+        using var content = new TestContent();
+        var rt = content.Runtime();
+        var o = new SceneObject("o");
+        var c = o.AddComponent<Ordered>();
+        rt.Add(o);
+        // A cancelled call waits in the queue behind C until its time comes; what is scheduled next
+        // must not take its place there.
+        c.Invoke(nameof(Ordered.C), 0.5f);
+        c.Invoke(nameof(Ordered.A), 1f);
+        c.CancelInvoke(nameof(Ordered.A));
+        rt.Step(0.1f);
+        c.Invoke(nameof(Ordered.B), 2f);
+        for (var i = 0; i < 14; i++) rt.Step(0.1f);
+        Assert.Equal(new[] { "C" }, c.Calls);
+        for (var i = 0; i < 10; i++) rt.Step(0.1f);
+        Assert.Equal(new[] { "C", "B" }, c.Calls);
+        c.InvokeRepeating(nameof(Ordered.Fast), 0.1f, 0.1f);
+        for (var i = 0; i < 3; i++) rt.Step(0.1f);
+        Assert.Equal(new[] { "C", "B", "f", "f", "f" }, c.Calls);
+    }
+
     private sealed class Failing : Behaviour
     {
         public int calls;

@@ -59,8 +59,9 @@ public sealed class ConveyorTests
             foreach (var c in Cards(b)) if (!dealt.Contains(c)) dealt.Add(c);
             b.Frames(1);
         }
-        // One every 4 s until the queue from the left end reaches back over the entry: fifteen fill the belt.
-        Assert.Equal(15, dealt.Count);
+        // One every 4 s until the queue from the left end reaches back over the entry under the feed box,
+        // left of the pause button: twelve fill the belt.
+        Assert.Equal(12, dealt.Count);
         Assert.True(dealt.Select(c => c.gameObject.name).Distinct().Count() >= 4, "the belt deals few kinds");
         for (var i = 1; i < dealt.Count; i++) Assert.NotEqual(dealt[i - 1].gameObject.name, dealt[i].gameObject.name);
     }

@@ -3,10 +3,13 @@
 Belt (template templates/conveyor/belt; scenes/flow/conveyor places and scales it), in the belt's own units:
 | part | file | size | pivot | local position |
 |---|---|---|---|---|
-| tread | conveyor/tread.svg | 2200 x 120 | 0.4909 0.5 (x 1080) | (0, 0); its clip slides it 40 left every 0.4 s |
-| frame | conveyor/belt.svg | 2160 x 160 | centre | (0, 0) |
-The frame spans -1080 ... 1080 about the root, wide enough that the intro pan never shows its right end;
-its left housing covers the tread's slide. Tread slats are 40 apart: the loop is seamless.
+| tread | conveyor/tread.svg | 1440 x 120 | 0.4861 0.5 (x 700) | (0, 0); its clip slides it 40 left every 0.4 s |
+| frame | conveyor/belt.svg | 1488 x 160 | centre | (0, 0) |
+| feed | conveyor/belt_feed.svg | 110 x 160 | centre | (689, 0), drawn over the cards |
+The frame spans -744 ... 744 about the root: at the lawn's scale its right end stops left of the pause
+button. The left housing and the feed box at the right cover the tread's ends through its whole slide
+(-740 ... 740); cards enter under the feed box (a card is 96 wide) and come out from under it.
+Tread slats are 40 apart: the loop is seamless.
 
 Cards: conveyor/<plant>.svg, 96 x 112, pivot 0.5 0.75 (the card stands in the lower part of a lawn
 cell when it sits on a grid point; the card templates lift the picture 28 to centre it on the belt).
@@ -14,8 +17,9 @@ cell when it sits on a grid point; the card templates lift the picture 28 to cen
 from common import *
 from compose import inline, inline_rig
 
-BELT_W, BELT_H = 2160, 160
-TREAD_W, TREAD_H, SLAT = 2200, 120, 40
+BELT_W, BELT_H = 1488, 160
+TREAD_W, TREAD_H, SLAT, TREAD_PIVOT = 1440, 120, 40, 700
+FEED_W = 110
 CARD_W, CARD_H = 96, 112
 
 BOWLING = [
@@ -39,7 +43,7 @@ KINDS = {
 
 
 def tread():
-    d = Doc(TREAD_W, TREAD_H, f"{f(1080 / TREAD_W)} 0.5", "cv_tread")
+    d = Doc(TREAD_W, TREAD_H, f"{TREAD_PIVOT / TREAD_W:.4f} 0.5", "cv_tread")
     d.add(rect(0, 0, TREAD_W, TREAD_H, 0, fill=d.lin(0, 0, 0, 1, [(0, "#57565F"), (0.5, P["asphalt"]), (1, "#4E4D56")])))
     slats = []
     for i in range(TREAD_W // SLAT):
@@ -60,21 +64,34 @@ def rail(d, y, h):
         d.add(circle(x, y + h / 2, 4, fill="#C9C4B8", stroke=P["stone_line"], sw=2))
 
 
+def housing(d, x, w):
+    """A wooden end box with its roller, the full height of the belt, its left edge at x."""
+    body = d.lin(0, 0, 1, 0, [(0, P["wood_shade"]), (0.4, P["wood"]), (1, P["wood_hi"])])
+    cx = x + w / 2
+    d.add(rect(x + 2, 2, w - 4, BELT_H - 4, 16, fill=body, stroke=P["wood_line"], sw=5),
+          path(f"M{x + 14} 14 Q{x + 40} 8 {x + w - 34} 12", fill="none", stroke="#FFFFFF", sw=3, op=0.35),
+          circle(cx, BELT_H / 2, 34, fill=d.rad(44, 70, 40, [(0, "#E7E3DA"), (0.6, P["stone"]), (1, P["stone_shade"])]), stroke=P["stone_line"], sw=4.5),
+          path(star(cx, BELT_H / 2, 24, 15, 8), fill=P["stone_shade"], stroke=P["stone_line"], sw=3),
+          circle(cx, BELT_H / 2, 8, fill=P["stone_line"]),
+          shine(cx - 12, 66, 10, 5, -30, 0.45))
+    for y in (18, BELT_H - 18):
+        d.add(circle(x + 18, y, 4, fill="#C9C4B8", stroke=P["stone_line"], sw=2), circle(x + w - 18, y, 4, fill="#C9C4B8", stroke=P["stone_line"], sw=2))
+
+
 def frame():
     d = Doc(BELT_W, BELT_H, None, "cv_belt")
     rail(d, 0, 22)
     rail(d, BELT_H - 22, 22)
     # the left housing with its drive roller, over the end of the tread
-    body = d.lin(0, 0, 1, 0, [(0, P["wood_shade"]), (0.4, P["wood"]), (1, P["wood_hi"])])
-    d.add(rect(2, 2, 100, BELT_H - 4, 16, fill=body, stroke=P["wood_line"], sw=5),
-          path("M14 14 Q40 8 70 12", fill="none", stroke="#FFFFFF", sw=3, op=0.35),
-          circle(52, BELT_H / 2, 34, fill=d.rad(44, 70, 40, [(0, "#E7E3DA"), (0.6, P["stone"]), (1, P["stone_shade"])]), stroke=P["stone_line"], sw=4.5),
-          path(star(52, BELT_H / 2, 24, 15, 8), fill=P["stone_shade"], stroke=P["stone_line"], sw=3),
-          circle(52, BELT_H / 2, 8, fill=P["stone_line"]),
-          shine(40, 66, 10, 5, -30, 0.45))
-    for y in (18, BELT_H - 18):
-        d.add(circle(18, y, 4, fill="#C9C4B8", stroke=P["stone_line"], sw=2), circle(86, y, 4, fill="#C9C4B8", stroke=P["stone_line"], sw=2))
+    housing(d, 0, 104)
     d.save("conveyor/belt.svg")
+
+
+def feed():
+    """The box the cards come out of at the right end: its own picture, drawn over the cards."""
+    d = Doc(FEED_W, BELT_H, None, "cv_feed")
+    housing(d, 0, FEED_W)
+    d.save("conveyor/belt_feed.svg")
 
 
 def card(index, name, how, what, scale, stripe):
@@ -95,6 +112,7 @@ def card(index, name, how, what, scale, stripe):
 def build():
     tread()
     frame()
+    feed()
     for i, (name, (how, what, scale, stripe)) in enumerate(KINDS.items()):
         card(i, name, how, what, scale, stripe)
 

@@ -100,11 +100,11 @@ internal static class FieldSetter
                 }
                 result = new LayerMask(mask); return true;
             }
-            if (type == typeof(Template)) return Asset(runtime.Content.LoadTemplate(v.GetString() ?? ""), "template", v, Fail, out result);
-            if (type == typeof(Sprite)) return Asset(runtime.Content.LoadSprite(v.GetString() ?? ""), "sprite", v, Fail, out result);
-            if (type == typeof(AudioClip)) return Asset(runtime.Content.LoadClip(v.GetString() ?? ""), "sound", v, Fail, out result);
-            if (type == typeof(AnimatorController)) return Asset(runtime.Content.LoadController(v.GetString() ?? ""), "animation controller", v, Fail, out result);
-            if (type == typeof(AnimationClip)) return Asset(runtime.Content.LoadAnimationClip(v.GetString() ?? ""), "animation clip", v, Fail, out result);
+            if (type == typeof(Template)) return Asset(runtime.Content.LoadTemplate(v.GetString() ?? ""), "template", v, runtime, where, out result);
+            if (type == typeof(Sprite)) return Asset(runtime.Content.LoadSprite(v.GetString() ?? ""), "sprite", v, runtime, where, out result);
+            if (type == typeof(AudioClip)) return Asset(runtime.Content.LoadClip(v.GetString() ?? ""), "sound", v, runtime, where, out result);
+            if (type == typeof(AnimatorController)) return Asset(runtime.Content.LoadController(v.GetString() ?? ""), "animation controller", v, runtime, where, out result);
+            if (type == typeof(AnimationClip)) return Asset(runtime.Content.LoadAnimationClip(v.GetString() ?? ""), "animation clip", v, runtime, where, out result);
             if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
             {
                 var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
@@ -185,11 +185,13 @@ internal static class FieldSetter
         return true;
     }
 
-    private static bool Asset(object? asset, string kind, JsonElement v, Func<string, string?> fail, out object? result)
+    // Not handed TryConvert's Fail: a local function made into a delegate moves its captures to the
+    // heap on every call, and this runs for every field of every object made from a template.
+    private static bool Asset(object? asset, string kind, JsonElement v, Runtime runtime, FieldPlace where, out object? result)
     {
         result = asset;
         if (asset is not null) return true;
-        fail($"{kind} '{v.GetString()}' not found");
+        runtime.Content.Error($"{where}: {kind} '{v.GetString()}' not found");
         return false;
     }
 

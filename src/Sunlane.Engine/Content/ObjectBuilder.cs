@@ -12,12 +12,11 @@ internal static class ObjectBuilder
         var pending = new List<Pending>();
         var root = Build(runtime, template.Root, null, pending, null);
         root.data = template.Root;
-        var file = $"templates/{template.Path}.json";
-        Apply(runtime, pending, path => ResolveIn(root, path), file);
+        Apply(runtime, pending, path => ResolveIn(root, path));
         if (!template.BindingsChecked)
         {
             template.BindingsChecked = true;
-            BindingCheck.Check(runtime, root, file);
+            BindingCheck.Check(runtime, root, $"templates/{template.Path}.json");
         }
         return root;
     }
@@ -33,7 +32,7 @@ internal static class ObjectBuilder
             roots.Add(o);
         }
         var file = $"scenes/{scene.Name}.json";
-        Apply(runtime, pending, path => ResolveInScene(roots, path), file);
+        Apply(runtime, pending, path => ResolveInScene(roots, path));
         foreach (var r in roots) BindingCheck.Check(runtime, r, file);
         return roots;
     }
@@ -45,7 +44,7 @@ internal static class ObjectBuilder
         var root = Build(runtime, data, null, pending, null);
         root.data = data;
         root.name = original.name;
-        Apply(runtime, pending, path => ResolveIn(root, path), data.Source);
+        Apply(runtime, pending, path => ResolveIn(root, path));
         return root;
     }
 
@@ -74,19 +73,30 @@ internal static class ObjectBuilder
         return o;
     }
 
-    private static void Apply(Runtime runtime, List<Pending> pending, Func<string, SceneObject?> resolve, string file)
+    private static void Apply(Runtime runtime, List<Pending> pending, Func<string, SceneObject?> resolve)
     {
+        SceneObject? lastScope = null;
+        Func<string, SceneObject?>? scoped = null;
         foreach (var p in pending)
         {
             if (p.Data.Fields.Count == 0) continue;
             // Inside an object made from a template, its own parts come first, then the scene's.
+            // Components in a row share their scope: one resolver for them, not one each.
             var scope = p.Scope;
-            Func<string, SceneObject?> r = scope is null ? resolve : path => ResolveIn(scope, path) ?? resolve(path);
+            if (scope is not null && scope != lastScope)
+            {
+                lastScope = scope;
+                scoped = Within(scope, resolve);
+            }
+            var r = scope is null ? resolve : scoped!;
             foreach (var (field, value) in p.Data.Fields)
                 FieldSetter.Set(runtime, p.Component, field, value, r, new FieldPlace(p.Data, field, p.Component.sceneObject!));
         }
-        _ = file;
     }
+
+    // Its own method: a lambda in the loop would make the loop allocate its captures on every pass.
+    private static Func<string, SceneObject?> Within(SceneObject scope, Func<string, SceneObject?> resolve)
+        => path => ResolveIn(scope, path) ?? resolve(path);
 
     private static SceneObject? ResolveIn(SceneObject root, string path)
     {

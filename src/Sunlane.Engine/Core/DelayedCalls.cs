@@ -12,14 +12,16 @@ public sealed class DelayedCalls
 {
     private sealed class Entry
     {
-        public required Behaviour Target;
-        public required string Operation;
-        public required Action<Behaviour>? Direct;
-        public required MethodInfo Method;
+        public Behaviour Target = null!;
+        public string Operation = "";
+        public Action<Behaviour>? Direct;
+        public MethodInfo Method = null!;
         public double Due;
         public float Interval;
         public long Seq;
         public bool Cancelled;
+        // Where it is held: an entry goes back to the pool only once neither holds it.
+        public bool Listed, Queued;
     }
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
@@ -27,6 +29,8 @@ public sealed class DelayedCalls
     private readonly Runtime runtime;
     private readonly List<Entry> entries = new();
     private readonly PriorityQueue<Entry, (double due, long seq)> due = new();
+    // Games schedule the same few calls over and over: used entries are reused rather than left to the collector.
+    private readonly Stack<Entry> free = new();
     private long seq;
 
     internal DelayedCalls(Runtime runtime) { this.runtime = runtime; }
@@ -57,7 +61,16 @@ public sealed class DelayedCalls
             runtime.Log.Error($"Delayed call: repeating '{operation}' needs an interval above 0.");
             return;
         }
-        var entry = new Entry { Target = target, Operation = operation, Method = m, Direct = Bound.GetOrAdd(m, OperationBinder.Bind), Due = runtime.Clock.Time + Math.Max(0f, delay), Interval = interval, Seq = ++seq };
+        var entry = free.Count > 0 ? free.Pop() : new Entry();
+        entry.Target = target;
+        entry.Operation = operation;
+        entry.Method = m;
+        entry.Direct = Bound.GetOrAdd(m, OperationBinder.Bind);
+        entry.Due = runtime.Clock.Time + Math.Max(0f, delay);
+        entry.Interval = interval;
+        entry.Seq = ++seq;
+        entry.Cancelled = false;
+        entry.Listed = entry.Queued = true;
         entries.Add(entry);
         due.Enqueue(entry, (entry.Due, entry.Seq));
         target.gameObject.delayedCount++;
@@ -87,7 +100,7 @@ public sealed class DelayedCalls
         var now = runtime.Clock.Time;
         while (due.TryPeek(out var next, out var when))
         {
-            if (next.Cancelled) { due.Dequeue(); continue; }
+            if (next.Cancelled) { due.Dequeue(); next.Queued = false; Release(next); continue; }
             if (when.due > now) break;
             due.Dequeue();
             if (next.Interval > 0)
@@ -95,7 +108,11 @@ public sealed class DelayedCalls
                 next.Due += next.Interval;
                 due.Enqueue(next, (next.Due, next.Seq));
             }
-            else next.Cancelled = true;
+            else
+            {
+                next.Cancelled = true;
+                next.Queued = false;
+            }
             var target = next.Target;
             if (target.destroyed || target.sceneObject is null || target.sceneObject.destroyed) { next.Cancelled = true; continue; }
             try
@@ -113,10 +130,25 @@ public sealed class DelayedCalls
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.Cancelled) { e.Target.gameObject.delayedCount--; continue; }
+            if (e.Cancelled)
+            {
+                e.Target.gameObject.delayedCount--;
+                e.Listed = false;
+                Release(e);
+                continue;
+            }
             entries[kept++] = e;
         }
         entries.RemoveRange(kept, entries.Count - kept);
+    }
+
+    private void Release(Entry e)
+    {
+        if (e.Listed || e.Queued) return;
+        e.Target = null!;
+        e.Direct = null;
+        e.Method = null!;
+        free.Push(e);
     }
 
     internal void Clear()

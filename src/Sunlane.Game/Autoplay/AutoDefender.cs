@@ -14,6 +14,8 @@ public sealed class AutoDefender : IInputSource
 {
     /// <summary>Frames between two gestures: fast enough to play well, slow enough to watch.</summary>
     public const int ThinkFrames = 6;
+    /// <summary>Seconds a scene without a battle (the menu, the ending) is shown before a button is pressed.</summary>
+    public const double ReadingTime = 3;
 
     private readonly Queue<Step> steps = new();
     private readonly HashSet<int> tapped = new();
@@ -21,6 +23,7 @@ public sealed class AutoDefender : IInputSource
     private bool held;
     private int idle;
     private string scene = "";
+    private double sceneStart;
 
     /// <summary>One frame of a gesture: where the pointer is (null: the target is gone, the gesture ends) and the button's edge.</summary>
     private readonly record struct Step(Func<Vector2?> Where, bool Press, bool Release);
@@ -31,6 +34,7 @@ public sealed class AutoDefender : IInputSource
         {
             // A new scene: whatever was under way belongs to the old one.
             scene = runtime.ActiveSceneName;
+            sceneStart = runtime.Clock.UnscaledTime;
             steps.Clear();
             tapped.Clear();
         }
@@ -111,6 +115,8 @@ public sealed class AutoDefender : IInputSource
     {
         // The level the project lists first is where a new player starts.
         var order = runtime.Settings.Scenes;
+        // A watcher reads the screen first, as a player would.
+        if (runtime.Clock.UnscaledTime - sceneStart < ReadingTime) return false;
         var first = runtime.FindObjectsOfType<level>().Where(b => b.levelToLoad.Length > 0)
             .OrderBy(b => order.IndexOf(b.levelToLoad) is var i && i >= 0 ? i : int.MaxValue)
             .ThenBy(b => b.levelToLoad, StringComparer.Ordinal).FirstOrDefault();

@@ -78,9 +78,12 @@ public class BossLevelEndToEndTests
             Assert.Same(plant, van.TargetedPlant);
             b.PressAt(spot.X, spot.Y);
             if (van.TargetedPlant is null) return plant;
-            // The landing spot is taken: a press outside the lawn puts the plant back.
+            // The landing spot is taken: a press outside the lawn puts the plant back, and the belt's plant
+            // already standing there is the one under the landing.
             b.PressAt(-900, 0);
-            return null;
+            var point = Van.FindClosestMapPoint(spot);
+            return Physics.OverlapPointAll(point, plantLayer).Select(c => c.gameObject)
+                .FirstOrDefault(o => o.transform.Position.X == point.X && o.transform.Position.Y == point.Y);
         }
         // The first skill of the cycle: a jump onto the lawn and back home.
         var moved = new List<SceneObject>();
@@ -104,7 +107,7 @@ public class BossLevelEndToEndTests
         }
         Assert.InRange(highest, 60, 101);
         Assert.Equal(BOSS.HomeSpot, a.P());
-        Assert.True(moved.Any(p => p.IsDestroyed), "no plant set down under the boss's landing spot was crushed");
+        Assert.True(moved.Any(p => p.IsDestroyed), $"no plant set down under the boss's landing spot was crushed ({moved.Count} there)");
 
         b.RunUntil(124);
         var summoned = Events(trace, "created").Where(e => e.GetProperty("name").GetString() == "zombie" && TimeOf(e) > 100).ToList();
