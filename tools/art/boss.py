@@ -443,7 +443,7 @@ def build_ending():
     # names them, each standing as its template draws it; the scale evens out the tall and the squat.
     plants = [("plants/植物7", "PEASHOOTER", 0.55), ("plants/植物8", "FROST PEA", 0.55), ("plants/植物1", "NUT SHOOTER", 0.55),
               ("plants/植物5", "SUNFLOWER", 0.5), ("plants/植物6", "DREAM BOMB", 0.6), ("plants/花盆1", "FLOWER POT", 0.75),
-              ("plants/南瓜1", "CHERRY PUMPKIN", 0.45), ("plants/植物9", "TIME SUNFLOWER", 0.45),
+              ("plants/南瓜1", "CHERRY PUMPKIN", 0.45), ("plants/植物9", "TIME SUNFLOWER", 0.45), ("cards/梦露", "DREAM DEW", 0.8),
               ("plants/保龄球", "BOWLING PLANT", 0.55), ("plants/坚果", "NUT WALL", 0.55),
               ("plants/Umbrella", "SPRING UMBRELLA", 0.5), ("plants/Umbrella2", "GUARD UMBRELLA", 0.5),
               ("plants/cherrypult", "CHERRY CATAPULT", 0.6), ("plants/星星王", "STAR KING", 0.5), ("plants/豌豆喷泉", "PEA FOUNTAIN", 0.65),
@@ -455,10 +455,15 @@ def build_ending():
                {"name": "Music", "components": [{"type": "AudioSource", "volume": 0.6}, {"type": "背景音乐", "音乐": "music_menu"}]}]
     labels = [label("Plants Heading", "THE PLANTS THAT HELD THE LAWN", 0, 330, 30, 900),
               label("Zombies Heading", "AND WHO CAME KNOCKING", 0, -50, 30, 900)]
-    for (template, name, scale), (x, feet) in zip(plants, rows(plants, 185, 150, 9)):
+    for (template, name, scale), (x, feet) in zip(plants, rows(plants, 185, 150, 10)):
+        if template.startswith("cards/"):
+            # the dew is gone in half a second on the lawn: its card picture stands for it (foot at 97 of 100)
+            objects.append(pic(f"Met {name.title()}", template, x, feet + 47 * scale, scale))
+            labels.append(label(f"Name {name.title()}", name, x, feet - 20, 16, 160))
+            continue
         # the pot's picture hangs below its root (a plant stands in it), so it stands a little higher
         objects.append(figure(name, template, x, feet + (14 if name == "FLOWER POT" else 0), scale))
-        labels.append(label(f"Name {name.title()}", name, x, feet - 20, 16, 180))
+        labels.append(label(f"Name {name.title()}", name, x, feet - 20, 16, 160))
     # Every zombie the levels, the boss's summons and the zombies' own calls bring on, then the three giants.
     zombies = [("zombie", "ZOMBIE"), ("zombie_cone", "CONE ZOMBIE"), ("zombie_coward", "COWARD"), ("zombie_pogo", "POGO ZOMBIE"),
                ("zombie_peahead", "PEA-HEAD"), ("zombie_medic", "MEDIC"), ("zombie_clown", "CLOWN"), ("zombie_backpack", "BACKPACKER"),

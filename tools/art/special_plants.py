@@ -125,6 +125,50 @@ def time_sunflower():
     d.save("cards/植物9.svg")
 
 
+# ---------------------------------------------------------------- dream dew
+
+DREAM = {"hi": "#E8D8FF", "mid": "#9B6BD6", "line": "#4B2E7A"}
+
+
+def dewdrop(d, cx, cy, r, face=True):
+    """A sleepy violet drop, its round bottom centred on (cx, cy)."""
+    body = d.rad(cx - r * 0.35, cy - r * 0.4, r * 1.6, [(0, DREAM["hi"]), (0.55, DREAM["mid"]), (1, "#6C4F8C")])
+    d.add(path(f"M{f(cx)} {f(cy - r * 2.1)} Q{f(cx + r * 0.35)} {f(cy - r * 1.3)} {f(cx + r)} {f(cy)} "
+               f"A{f(r)} {f(r)} 0 0 1 {f(cx - r)} {f(cy)} Q{f(cx - r * 0.35)} {f(cy - r * 1.3)} {f(cx)} {f(cy - r * 2.1)} Z",
+               fill=body, stroke=DREAM["line"], sw=4),
+          shine(cx - r * 0.4, cy - r * 0.35, r * 0.22, r * 0.38, -20, 0.6))
+    if face:
+        e = r * 0.34
+        d.add(path(f"M{f(cx - e - 5)} {f(cy + 1)} Q{f(cx - e)} {f(cy + 5)} {f(cx - e + 5)} {f(cy + 1)} "
+                   f"M{f(cx + e - 5)} {f(cy + 1)} Q{f(cx + e)} {f(cy + 5)} {f(cx + e + 5)} {f(cy + 1)}",
+                   fill="none", stroke=DREAM["line"], sw=2.5),
+              path(f"M{f(cx - 4)} {f(cy + r * 0.45)} Q{f(cx)} {f(cy + r * 0.55)} {f(cx + 4)} {f(cy + r * 0.45)}",
+                   fill="none", stroke=DREAM["line"], sw=2.5))
+
+
+def dream_dew():
+    """The dream dew: a drop that falls onto a plant and bursts into a puff of violet dust."""
+    d = Doc(60, 80, "0.5 0.85", "dd_drop")
+    dewdrop(d, 30, 56, 20)
+    d.save("plants/dream_dew/drop.svg")
+
+    d = Doc(160, 160, None, "dd_puff")
+    d.add(circle(80, 80, 74, fill=d.rad(80, 80, 74, [(0, DREAM["hi"], 0.85), (0.55, DREAM["mid"], 0.45), (1, DREAM["mid"], 0)])),
+          *[path(star(80 + 52 * math.cos(math.radians(a)), 80 + 52 * math.sin(math.radians(a)), 9, 3.5, 4), fill=DREAM["hi"],
+                 stroke=DREAM["line"], sw=2) for a in range(15, 360, 60)],
+          *[circle(f(80 + 30 * math.cos(math.radians(a))), f(80 + 30 * math.sin(math.radians(a))), 4, fill="#FFFFFF", op=0.8)
+            for a in range(45, 360, 60)])
+    d.save("plants/dream_dew/puff.svg")
+
+    d = Doc(100, 100, None, "cdd")
+    dewdrop(d, 50, 70, 24)
+    d.add(path(star(20, 30, 8, 3, 4), fill=DREAM["hi"], stroke=DREAM["line"], sw=2),
+          path(star(82, 22, 6, 2.2, 4), fill=DREAM["hi"], stroke=DREAM["line"], sw=2),
+          path(star(84, 62, 5, 1.8, 4), fill=DREAM["hi"], stroke=DREAM["line"], sw=2),
+          ellipse(50, 96, 26, 3.5, fill="#1E3A12", op=0.2))
+    d.save("cards/梦露.svg")
+
+
 # ---------------------------------------------------------------- cherry bomb
 
 def cherry(d, cx, cy, r, face=True, angry=False):
@@ -252,6 +296,12 @@ def clips():
                                             "head/watch/hand": {"rotation": [[i * 0.5, -45 * i] for i in range(9)]},
                                             "leaf_front": {"rotation": sine(3, 4.0, math.pi, steps=16)}})
     write_controller("time_sunflower", {"idle": "plants/time_sunflower/idle"}, {}, [])
+    # dream dew: the drop falls onto the plant in 0.25 s and bursts; the dust swells and fades by 0.5 s,
+    # when the dew and the plant it dreamed are removed
+    write_clip("dream_dew/idle", 0.5, {"drop": {"position.y": [[0, 170], [0.25, 70], [0.5, 70]], "color.a": [[0, 1], [0.24, 1], [0.26, 0]]},
+                                       "puff": {"scale": [[0, 0.2], [0.22, 0.2], [0.3, 0.9], [0.5, 1.3]], "color.a": [[0, 0], [0.22, 0], [0.28, 1], [0.5, 0]]}},
+               loop=False)
+    write_controller("dream_dew", {"idle": "plants/dream_dew/idle"}, {}, [])
     # the pot stands still but for a breath
     write_clip("pot/idle", 2.4, {"pot": {"scale": scale_y(0.015, 2.4)}})
     write_controller("pot", {"idle": "plants/pot/idle"}, {}, [])
@@ -260,6 +310,7 @@ def clips():
 def build():
     dream_plants()
     time_sunflower()
+    dream_dew()
     cherry_bomb()
     pot_card()
     pumpkin_cracks()
