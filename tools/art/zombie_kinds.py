@@ -778,7 +778,7 @@ def build():
 
 GUIDE_X = -3840          # one screen left of the plant page (-1920)
 GUIDE = [
-    ("zombie_coward", "COWARD", "Tap it and it bonks off home. It loses heart mid-lawn anyway."),
+    ("zombie_coward", "COWARD", "Tap it and it bonks off home. It loses heart near the house anyway."),
     ("zombie_pogo", "POGO ZOMBIE", "Hops all the way: peas fly under it while it is up high."),
     ("zombie_peahead", "PEA-HEAD", "Fires peas of its own at your plants as it walks."),
     ("zombie_medic", "MEDIC", "Every 5 seconds it patches up the zombies around it."),
@@ -791,7 +791,7 @@ GUIDE = [
     ("zombie_summoner", "SUMMONER", "Every 25 seconds it heals a group or calls up a zombie."),
     ("zombie_thief", "THIEF", "Every 13 seconds it steals a plant from anywhere."),
     ("zombie_danceking", "DANCE KING", "Moonwalks in and calls four dancers around it."),
-    ("zombie_treeman", "TREE MAN", "Thick bark shrugs off peas, but flames burn it."),
+    ("zombie_treeman", "TREE MAN", "Thick bark: it takes fifty peas to fell. Flames burn it."),
     ("zombie_icecart", "ICE CART", "Races in and blows up on the first plant it touches."),
 ]
 SKIP_IN_GUIDE = {"Head", "BulletFire", "施法", "光环"}
@@ -824,13 +824,13 @@ def build_guide(templates):
     labels = []
     for i, (tpl, title, line) in enumerate(GUIDE):
         col, row = i % 5, i // 5
-        feet = [GUIDE_X - 620 + col * 310, 150 - row * 250]
+        feet = [GUIDE_X - 620 + col * 310, 155 - row * 247]
         entry = still(templates[tpl])
-        entry.update({"name": f"Guide {title.title()}", "position": feet, "scale": [0.42, 0.42]})
+        entry.update({"name": f"Guide {title.title()}", "position": feet, "scale": [0.4, 0.4]})
         entry.pop("active", None)
         objects.append(entry)
-        labels.append(label(f"Label Guide {title.title()}", title, entry["name"], (300, 34), (0, -22), 24))
-        labels.append(label(f"Label Guide {title.title()} 2", line, entry["name"], (290, 50), (0, -62), 17))
+        labels.append(label(f"Label Guide {title.title()}", title, entry["name"], (300, 34), (0, -30), 24))
+        labels.append(label(f"Label Guide {title.title()} 2", line, entry["name"], (290, 50), (0, -68), 17))
     # on the plant page, between its back arrow and its sign
     objects.append({"name": "Zombies", "position": [-2393, 470], "scale": [0.75, 0.75], "components": [
         sprite("menu/button", "plants", sortingOrder=10), {"type": "BoxCollider", "size": [320, 110]},
