@@ -70,7 +70,7 @@ public sealed class Lawn
         }
     }
 
-    private static PlantRole RoleOf(plantbase plant) => plant switch
+    private static PlantRole RoleOf(plantbase plant) => plant.GetComponent<ZombieDetector2D>() is not null ? PlantRole.Blast : plant switch
     {
         Sunflower or bluesunflower => PlantRole.Producer,
         坚果 => PlantRole.Wall,

@@ -24,9 +24,11 @@ public static class PlantRoles
     /// <summary>The role of the plant a template makes, from the behaviours on its root.</summary>
     public static PlantRole Of(Template template, Runtime runtime)
     {
-        foreach (var name in template.RootComponentTypes)
+        var types = template.RootComponentTypes.Select(n => runtime.Content.Types.Find(n, out _)).ToList();
+        // The time sunflower stands on a pot's body, but what it is planted for is sending a zombie back.
+        if (types.Contains(typeof(ZombieDetector2D))) return PlantRole.Blast;
+        foreach (var type in types)
         {
-            var type = runtime.Content.Types.Find(name, out _);
             if (type is null) continue;
             if (type == typeof(Sunflower) || type == typeof(bluesunflower)) return PlantRole.Producer;
             if (type == typeof(坚果)) return PlantRole.Wall;
