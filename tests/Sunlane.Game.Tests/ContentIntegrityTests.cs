@@ -61,4 +61,21 @@ public sealed class ContentIntegrityTests
         w.Frames(60);
         Assert.True(w.Store.Errors.Count == 0, string.Join("\n", w.Store.Errors));
     }
+
+    // A behaviour no shipped scene or template carries is one no player meets. The square that follows the
+    // pointer stays out of the levels: a solid green block under the pointer would read as a fault. Spawn points
+    // are made by the spawner in code; bases count through the kinds built on them.
+    [Fact]
+    public void Every_behaviour_of_the_game_is_carried_by_a_shipped_scene_or_template()
+    {
+        var text = string.Concat(new[] { "scenes", "templates" }
+            .SelectMany(d => Directory.EnumerateFiles(Path.Combine(Root, d), "*.json", SearchOption.AllDirectories))
+            .Select(File.ReadAllText));
+        var types = typeof(GameContent).Assembly.GetTypes();
+        var unused = types
+            .Where(t => t.IsSubclassOf(typeof(Behaviour)) && !t.IsAbstract && !types.Any(d => d.BaseType == t))
+            .Where(t => !System.Text.RegularExpressions.Regex.IsMatch(text, "\"type\"\\s*:\\s*\"" + t.Name + "\""))
+            .Select(t => t.Name).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(new[] { nameof(DynamicMouseFollower), nameof(SpawnPoint) }, unused);
+    }
 }
