@@ -86,19 +86,11 @@ public sealed class PointerSystem
 
     private SceneObject? FindTarget(Vector2 screen)
     {
-        OverUi = false;
-        UiHit = null;
-        SceneObject? ui = null;
-        foreach (var c in runtime.Drawing.Canvases)
-        {
-            if (c.destroyed || !c.gameObject.ActiveInHierarchy) continue;
-            var hit = HitUi(c.gameObject, screen);
-            if (hit is not null) ui = hit;
-        }
+        var ui = UiAt(screen);
+        UiHit = ui;
+        OverUi = ui is not null;
         if (ui is not null)
         {
-            OverUi = true;
-            UiHit = ui;
             for (var o = ui; o is not null; o = o.transform.Parent?.sceneObject)
                 if (HandlesPointer(o) || o.GetComponent<Button>() is not null) return o;
             return null;
