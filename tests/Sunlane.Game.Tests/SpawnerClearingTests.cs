@@ -39,6 +39,39 @@ public sealed class SpawnerClearingTests
     }
 
     [Fact]
+    public void A_hopper_in_the_air_without_its_collider_still_holds_the_trophy_back()
+    {
+        var content = GameWorld.Content(
+            Probes.Zombie("zombie", ",{\"type\":\"CircleCollider\",\"radius\":5,\"isTrigger\":true}"),
+            Probes.Banner("trophy"),
+            Probes.Scene("clear", Probes.Camera + """
+                ,{"name":"Spawner","components":[{"type":"测试关卡1","zombiePrefabs":["fixtures/zombie"],"trophyPrefab1":"fixtures/trophy",
+                  "schedule":{"windows":[{"from":50,"to":60,"interval":5}],"end":60}}]}
+                """));
+        var run = new GameWorld(content, "clear", frameTime: 1f / 30f);
+        var hopper = new SceneObject("hopper") { tag = "zombie", layer = run.Rt.Settings.LayerIndex("zombie") };
+        hopper.AddComponent<CapsuleCollider>().isTrigger = true;
+        hopper.AddComponent<BareZombie>().totalHP = 100;
+        var jump = hopper.AddComponent<jump1>();
+        run.Rt.Add(hopper);
+        run.RunUntil(15 + 60 + 1);
+        foreach (var z in run.Named("zombie")) z.transform.Position = new Vector3(-1010, 0, 0);
+
+        // Eight checks, most of them while the hopper is above its collider height.
+        var airborneChecks = 0;
+        for (var i = 0; i < 8 * 30; i++)
+        {
+            run.Frames(1);
+            if (jump.Airborne) airborneChecks++;
+        }
+        Assert.True(airborneChecks > 4 * 30);
+        Assert.Empty(run.Named("trophy"));
+
+        hopper.GetComponent<BareZombie>()!.totalHP = 0;
+        Assert.True(run.Until(() => run.Named("trophy").Length > 0, 3));
+    }
+
+    [Fact]
     public void Sorting_reaches_every_sprite_of_the_hierarchy_inactive_parts_included()
     {
         var root = new SceneObject("z");

@@ -68,7 +68,7 @@ public sealed class BossLevelEnd : Behaviour
     {
         overlap.Clear();
         Runtime.Physics.OverlapCircleAll(Vector2.Zero, FieldRadius, LayerMask.GetMask("zombie"), overlap);
-        return overlap.Count > 0;
+        return overlap.Count > 0 || ZombieJump.AnyAirborneWithin(FieldRadius);
     }
 
     private void End()

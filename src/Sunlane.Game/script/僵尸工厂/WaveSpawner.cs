@@ -115,7 +115,7 @@ public abstract class WaveSpawner : Behaviour
     {
         overlap.Clear();
         Runtime.Physics.OverlapCircleAll(Vector2.Zero, FieldRadius, LayerMask.GetMask("zombie"), overlap);
-        return overlap.Count > 0;
+        return overlap.Count > 0 || ZombieJump.AnyAirborneWithin(FieldRadius);
     }
 
     public static void SetSortingLayerAndOrderRecursively(SceneObject obj, string sortingLayerName, int sortingOrder)
