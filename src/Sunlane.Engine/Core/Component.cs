@@ -20,4 +20,10 @@ public abstract class Component : EngineObject
 
     /// <summary>Called by the runtime when the component or its object is destroyed.</summary>
     internal virtual void Detached(Runtime runtime) { }
+
+    /// <summary>Readonly state of its own (dictionaries, caches) that <see cref="ResetOwnState"/> puts back when a pooled object is reused.</summary>
+    internal virtual bool ResetsOwnState => false;
+
+    /// <summary>Puts back what the field copy of a reused object cannot: <paramref name="prototype"/> is a never-used one.</summary>
+    internal virtual void ResetOwnState(Component prototype) { }
 }

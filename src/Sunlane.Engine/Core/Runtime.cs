@@ -62,6 +62,7 @@ public sealed class Runtime
         Drawing = new DrawSystem(this);
         Ui = new UiSystem();
         AddSystem(Ui);
+        Pools = new ObjectPool(this);
         Settings = content.Settings;
         Physics.Gravity = Settings.Gravity;
         Log.Written += e => Trace?.LogMessage(this, e);
@@ -92,6 +93,7 @@ public sealed class Runtime
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<SceneObject> Objects => objects;
     internal List<Camera> Cameras { get; } = new();
+    internal ObjectPool Pools { get; }
     public int ObjectCount { get { var n = 0; foreach (var o in objects) if (!o.destroyed) n++; return n; } }
 
     public void RequestQuit() { QuitRequested = true; Log.Info("Quit requested."); }
@@ -118,6 +120,7 @@ public sealed class Runtime
             if (!o.destroyed && o.transform.Parent is null && !o.survivesLoad) DestroyNow(o);
         timedDestroys.RemoveAll(t => t.target.destroyed);
         Compact();
+        Pools.Clear();
         var data = Content.LoadScene(name);
         var first = Settings.FirstScene;
         if (data is null && name != first && first.Length > 0 && Content.HasScene(first))
@@ -139,11 +142,19 @@ public sealed class Runtime
     // ---------------------------------------------------------------- objects
 
     public SceneObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
-        => Place(ObjectBuilder.BuildTemplate(this, template), parent, position, eulerAngles);
+        => Place(Pools.Take(template) ?? Build(template), parent, position, eulerAngles);
 
     /// <summary>Instantiates keeping the template's local placement under <paramref name="parent"/>.</summary>
     public SceneObject Instantiate(Template template, Transform? parent)
-        => Place(ObjectBuilder.BuildTemplate(this, template), parent, null, null);
+        => Place(Pools.Take(template) ?? Build(template), parent, null, null);
+
+    private SceneObject Build(Template template)
+    {
+        var errors = Content.Errors.Count;
+        var root = ObjectBuilder.BuildTemplate(this, template);
+        Pools.Built(template, root, Content.Errors.Count != errors);
+        return root;
+    }
 
     /// <summary>Copies a live object (its data is rebuilt from the content it came from).</summary>
     public SceneObject Clone(SceneObject original, Vector3 position, Vector3 eulerAngles, Transform? parent)
@@ -268,6 +279,7 @@ public sealed class Runtime
         Trace?.Destroyed(this, obj);
         DestroyTree(obj);
         obj.transform.Parent?.children.Remove(obj.transform);
+        if (obj.pooled is not null) Pools.Release(obj);
     }
 
     private void DestroyTree(SceneObject obj)
@@ -420,6 +432,7 @@ public sealed class Runtime
             LoadSceneNow(name);
         }
         Drawing.EndFrame();
+        Pools.EndFrame();
     }
 
     private void RunStarts()
