@@ -16,7 +16,7 @@ public sealed class Animator : Component
     private double time;      // seconds played in the current state, counted on across loops
     private bool starting;    // the current state has not advanced yet: its events at 0 are still due
     private int entries;      // bumped on every state entry, so event handlers that switch state are noticed
-    private int frame;
+    [KeptOnReuse] private int frame; // the bindings' caches key on it: it only counts on
     private HashSet<string>? reportedEvents;
 
     /// <summary>Setting another controller enters its default state; parameters already set keep their values.</summary>
@@ -199,6 +199,16 @@ public sealed class Animator : Component
     }
 
     private void Error(string text) => (sceneObject?.runtime ?? Runtime.Current)?.Log.Error($"Animator on '{sceneObject?.name}': {text}");
+
+    // A reused animator keeps its bindings and curve targets: they point into its own object tree, which
+    // the pool has checked is the one it was built with.
+    internal override bool ResetsOwnState => true;
+
+    internal override void ResetOwnState(Component prototype)
+    {
+        bools.Clear();
+        foreach (var (name, v) in ((Animator)prototype).bools) bools[name] = v;
+    }
 
     internal override void Attached(Runtime runtime) => runtime.Animation.Add(this);
     internal override void Detached(Runtime runtime) => runtime.Animation.Remove(this);

@@ -157,6 +157,18 @@ public sealed class Transform
         foreach (var c in children) c.MarkDirty();
     }
 
+    /// <summary>A reused object's transform takes its prototype's placement; its children are already the ones it was built with.</summary>
+    internal void ResetFrom(Transform prototype, Transform? newParent)
+    {
+        localPosition = prototype.localPosition;
+        localEuler = prototype.localEuler;
+        localScale = prototype.localScale;
+        parent = newParent;
+        world = prototype.world;
+        worldZ = prototype.worldZ;
+        dirty = prototype.dirty;
+    }
+
     internal void ForceDirty() { dirty = false; MarkDirty(); }
 
     private void Refresh()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Sunlane.Engine;
 
@@ -35,6 +36,17 @@ public sealed class PhysicsWorld
     // As the grid was last built: which slots it holds in cells and with what bounds.
     private Vector4[] builtBounds = new Vector4[64];
     private bool[] builtLive = new bool[64];
+    // As the last step saw each slot: a slot that still looks so keeps its pairs with others that do.
+    private Shape[] stepShapes = new Shape[64];
+    private bool[] stepLive = new bool[64];
+    private bool[] stepTriggers = new bool[64];
+    private int[] stepLayers = new int[64];
+    private int[] stepIds = new int[64];
+    private Body?[] stepOwners = new Body?[64];
+    private bool[] changed = new bool[64];
+    private int[] newSlots = new int[64];
+    private int[] sweepChanged = new int[64];
+    private int[] sweepSame = new int[64];
     // Slots that moved out of the cells the grid holds them in (or came alive): tested one by one.
     private bool[] stray = new bool[64];
     private int[] strays = new int[64];
@@ -179,12 +191,7 @@ public sealed class PhysicsWorld
     /// <summary>Re-reads every collider's state and shape and rebuilds the grid.</summary>
     private void Refresh()
     {
-        if (colliderHoles)
-        {
-            colliders.RemoveAll(static c => c is null);
-            for (var i = 0; i < colliders.Count; i++) colliders[i]!.slot = i;
-            colliderHoles = false;
-        }
+        if (colliderHoles) Compact();
         var n = colliders.Count;
         EnsureSlots(n);
         for (var s = 0; s < n; s++) Read(s);
@@ -192,6 +199,35 @@ public sealed class PhysicsWorld
         moved.Clear();
         BuildGrid();
         structureChanged = false;
+    }
+
+    /// <summary>Closes up the slots of removed colliders; what the last step saw moves along, and their pairs end.</summary>
+    private void Compact()
+    {
+        var n = colliders.Count;
+        EnsureSlots(n);
+        var kept = 0;
+        for (var s = 0; s < n; s++)
+        {
+            var c = colliders[s];
+            if (c is null) { newSlots[s] = -1; continue; }
+            newSlots[s] = kept;
+            if (kept != s)
+            {
+                colliders[kept] = c;
+                stepShapes[kept] = stepShapes[s];
+                stepLive[kept] = stepLive[s];
+                stepTriggers[kept] = stepTriggers[s];
+                stepLayers[kept] = stepLayers[s];
+                stepIds[kept] = stepIds[s];
+                stepOwners[kept] = stepOwners[s];
+            }
+            c.slot = kept++;
+        }
+        for (var s = kept; s < n; s++) stepOwners[s] = null;
+        colliders.RemoveRange(kept, n - kept);
+        contacts.Remap(newSlots.AsSpan(0, n));
+        colliderHoles = false;
     }
 
     /// <summary>Reads one collider's state and world shape into its slot.</summary>
@@ -286,55 +322,55 @@ public sealed class PhysicsWorld
         Array.Resize(ref builtLive, size);
         Array.Resize(ref stray, size);
         Array.Resize(ref strays, size);
+        Array.Resize(ref stepShapes, size);
+        Array.Resize(ref stepLive, size);
+        Array.Resize(ref stepTriggers, size);
+        Array.Resize(ref stepLayers, size);
+        Array.Resize(ref stepIds, size);
+        Array.Resize(ref stepOwners, size);
+        Array.Resize(ref changed, size);
+        Array.Resize(ref newSlots, size);
     }
 
     private void FindContacts()
     {
-        contacts.BeginStep();
         var n = colliders.Count;
+        var changes = 0;
         for (var s = 0; s < n; s++)
         {
             var c = colliders[s]!;
-            if (!c.contactsEnded) continue;
-            c.contactsEnded = false;
-            contacts.Forget(c.worldId);
-        }
-
-        // Pairs that share a cell, swept along x within each bucket; each pair is taken only in the
-        // cell that holds the low corner of the overlap of its bounds, so a pair spanning several
-        // cells is seen once.
-        var starts = grid.BucketStarts;
-        var slots = grid.EntrySlots;
-        var cells = grid.EntryCells;
-        var boxes = grid.EntryBounds;
-        for (var b = 0; b < grid.BucketCount; b++)
-        {
-            var end = starts[b + 1];
-            for (var i = starts[b]; i < end; i++)
+            var differs = Differs(s);
+            if (c.contactsEnded)
             {
-                var bi = boxes[i];
-                var cell = cells[i];
-                for (var j = i + 1; j < end; j++)
-                {
-                    var bj = boxes[j];
-                    if (bj.X > bi.Z) break;
-                    // Non-short-circuit: one well-predicted branch instead of three random ones.
-                    if (!((bj.Y <= bi.W) & (bi.Y <= bj.W) & (cells[j] == cell))) continue;
-                    // Taken only in the cell that holds the low corner of the overlap, so once.
-                    if (PhysicsGrid.Key(grid.Cell(MathF.Max(bi.X, bj.X)), grid.Cell(MathF.Max(bi.Y, bj.Y))) != cell) continue;
-                    Consider(slots[i], slots[j]);
-                }
+                c.contactsEnded = false;
+                contacts.Forget(c.worldId);
+                differs = true;
             }
+            changed[s] = differs;
+            if (!differs) continue;
+            changes++;
+            stepShapes[s] = shapes[s];
+            stepLive[s] = live[s];
+            stepTriggers[s] = triggers[s];
+            stepLayers[s] = layers[s];
+            stepIds[s] = ids[s];
+            stepOwners[s] = owners[s];
         }
-        foreach (var big in grid.Large)
+        contacts.BeginStep(changed.AsSpan(0, n));
+        if (changes > 0)
         {
-            var bb = bounds[big];
-            for (var s = 0; s < n; s++)
+            SweepBuckets();
+            foreach (var big in grid.Large)
             {
-                if (s == big || !live[s] || (grid.IsLarge(s) && s < big)) continue;
-                var bs = bounds[s];
-                if (bs.X > bb.Z || bb.X > bs.Z || bs.Y > bb.W || bb.Y > bs.W) continue;
-                Consider(big, s);
+                var bb = bounds[big];
+                var bigChanged = changed[big];
+                for (var s = 0; s < n; s++)
+                {
+                    if (s == big || !live[s] || (grid.IsLarge(s) && s < big) || !(bigChanged | changed[s])) continue;
+                    var bs = bounds[s];
+                    if (bs.X > bb.Z || bb.X > bs.Z || bs.Y > bb.W || bb.Y > bs.W) continue;
+                    Consider(big, s);
+                }
             }
         }
         contacts.EndStep();
@@ -342,6 +378,97 @@ public sealed class PhysicsWorld
         enters.Clear();
         foreach (var key in contacts.Entered)
             enters.Add((ById(TriggerContacts.Low(key)), ById(TriggerContacts.High(key))));
+    }
+
+    /// <summary>Whether the slot looks other than the last step saw it: another collider, state, layer, body or shape.</summary>
+    private bool Differs(int s)
+    {
+        if (stepIds[s] != ids[s] || stepLive[s] != live[s]) return true;
+        if (!live[s]) return false;
+        return stepTriggers[s] != triggers[s] || stepLayers[s] != layers[s] || stepOwners[s] != owners[s]
+            || !MemoryMarshal.AsBytes(new ReadOnlySpan<Shape>(in stepShapes[s])).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Shape>(in shapes[s])));
+    }
+
+    /// <summary>
+    /// The pairs that share a cell and have a changed collider, swept along x within each bucket: the
+    /// changed entries among themselves and against the unchanged ones, never two unchanged ones.
+    /// </summary>
+    private void SweepBuckets()
+    {
+        var starts = grid.BucketStarts;
+        var slots = grid.EntrySlots;
+        var boxes = grid.EntryBounds;
+        for (var b = 0; b < grid.BucketCount; b++)
+        {
+            int start = starts[b], end = starts[b + 1];
+            if (end - start < 2) continue;
+            if (sweepChanged.Length < end - start)
+            {
+                sweepChanged = new int[Math.Max(end - start, sweepChanged.Length * 2)];
+                sweepSame = new int[sweepChanged.Length];
+            }
+            // Both lists keep the bucket's order by left edge.
+            int mc = 0, sc = 0;
+            for (var i = start; i < end; i++)
+                if (changed[slots[i]]) sweepChanged[mc++] = i; else sweepSame[sc++] = i;
+            if (mc == 0) continue;
+            for (var x = 0; x < mc; x++)
+            {
+                var i = sweepChanged[x];
+                var right = boxes[i].Z;
+                for (var y = x + 1; y < mc; y++)
+                {
+                    var j = sweepChanged[y];
+                    if (boxes[j].X > right) break;
+                    TestEntries(i, j);
+                }
+            }
+            if (sc == 0) continue;
+            // Changed against unchanged: each pair is met from the entry with the smaller left edge
+            // (from the changed one on a tie), so once.
+            var from = 0;
+            for (var x = 0; x < mc; x++)
+            {
+                var i = sweepChanged[x];
+                var bi = boxes[i];
+                while (from < sc && boxes[sweepSame[from]].X < bi.X) from++;
+                for (var y = from; y < sc; y++)
+                {
+                    var j = sweepSame[y];
+                    if (boxes[j].X > bi.Z) break;
+                    TestEntries(i, j);
+                }
+            }
+            from = 0;
+            for (var y = 0; y < sc; y++)
+            {
+                var j = sweepSame[y];
+                var bj = boxes[j];
+                while (from < mc && boxes[sweepChanged[from]].X <= bj.X) from++;
+                for (var x = from; x < mc; x++)
+                {
+                    var i = sweepChanged[x];
+                    if (boxes[i].X > bj.Z) break;
+                    TestEntries(j, i);
+                }
+            }
+        }
+    }
+
+    /// <summary>Two entries of one bucket that overlap along x.</summary>
+    private void TestEntries(int i, int j)
+    {
+        var boxes = grid.EntryBounds;
+        var cells = grid.EntryCells;
+        var bi = boxes[i];
+        var bj = boxes[j];
+        var cell = cells[i];
+        // Non-short-circuit: one well-predicted branch instead of three random ones.
+        if (!((bj.Y <= bi.W) & (bi.Y <= bj.W) & (cells[j] == cell))) return;
+        // Taken only in the cell that holds the low corner of the overlap, so a pair spanning several cells is seen once.
+        if (PhysicsGrid.Key(grid.Cell(MathF.Max(bi.X, bj.X)), grid.Cell(MathF.Max(bi.Y, bj.Y))) != cell) return;
+        var slots = grid.EntrySlots;
+        Consider(slots[i], slots[j]);
     }
 
     /// <summary>A pair whose bounds overlap: records it when it qualifies and the shapes really touch.</summary>
@@ -352,7 +479,7 @@ public sealed class PhysicsWorld
         if (owners[a] == owners[b]) return;
         if (!LayersInteract(layers[a], layers[b])) return;
         if (!shapes[a].Overlaps(shapes[b])) return;
-        contacts.Add(TriggerContacts.Key(ids[a], ids[b]));
+        contacts.Add(TriggerContacts.Key(ids[a], ids[b]), a, b);
     }
 
     private bool LayersInteract(int a, int b) =>

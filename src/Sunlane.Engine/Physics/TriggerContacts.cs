@@ -1,17 +1,24 @@
 namespace Sunlane.Engine;
 
 /// <summary>
-/// The qualifying overlaps of this step and of the last one, as pair keys of collider ids (lower id
-/// in the high half). A pair enters when this step has it and the last one did not. The sets are
-/// open-addressed hash tables, so a step costs time linear in its pairs; only the few new pairs are
-/// sorted, which fixes the order of delivery: by the colliders' registration.
+/// The qualifying overlaps as of the last step, kept from step to step: a pair of two colliders that
+/// did not change since (same shape, state, layer and body) still touches or not as it did, so only
+/// the pairs of changed colliders are dropped and found again. A pair enters when a step finds it and
+/// the last step did not have it. Pairs are keyed by collider ids (lower id in the high half) and
+/// hold their slots, which follow the world's compaction. Only the few new pairs are sorted, which
+/// fixes the order of delivery: by the colliders' registration.
 /// </summary>
 internal sealed class TriggerContacts
 {
-    // Ids start at 1, so no key is 0 and 0 marks an empty place.
-    private ulong[] previous = new ulong[128];
-    private ulong[] current = new ulong[128];
-    private int currentCount;
+    private ulong[] keys = new ulong[64];
+    private int[] slotA = new int[64];
+    private int[] slotB = new int[64];
+    private int count;
+    // The last step's pairs of this step's changed colliders, open-addressed (ids start at 1, so no
+    // key is 0 and 0 marks an empty place): a pair found again is not new if it is here.
+    private ulong[] dropped = new ulong[64];
+    private ulong[] droppedSet = new ulong[128];
+    private int droppedCount;
     private ulong[] fresh = new ulong[16];
     private int freshCount;
     private int[] forgotten = new int[8];
@@ -26,35 +33,85 @@ internal sealed class TriggerContacts
     /// <summary>This step's pairs that the last step did not have, in order.</summary>
     public ReadOnlySpan<ulong> Entered => fresh.AsSpan(0, freshCount);
 
-    public void BeginStep()
+    /// <summary>The pairs that touch as of the last step.</summary>
+    public int Count => count;
+
+    /// <summary>Follows a compaction of the world's slots: <paramref name="newSlot"/> maps old to new, −1 for a removed collider, whose pairs end.</summary>
+    public void Remap(ReadOnlySpan<int> newSlot)
     {
-        (previous, current) = (current, previous);
-        // Tables only grow, so the new one starts as large as the last step needed.
-        if (current.Length < previous.Length) current = new ulong[previous.Length];
-        else Array.Clear(current);
-        currentCount = 0;
-        freshCount = 0;
-        forgottenCount = 0;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var a = newSlot[slotA[i]];
+            var b = newSlot[slotB[i]];
+            if (a < 0 || b < 0) continue;
+            keys[kept] = keys[i];
+            slotA[kept] = a;
+            slotB[kept] = b;
+            kept++;
+        }
+        count = kept;
     }
 
-    /// <summary>Treats the last step's pairs of a collider as gone, so that its overlaps enter again.</summary>
+    /// <summary>Starts a step: the pairs of the colliders marked changed are dropped, to be found again or not.</summary>
+    public void BeginStep(ReadOnlySpan<bool> changed)
+    {
+        if (droppedCount > 0) Array.Clear(droppedSet);
+        droppedCount = 0;
+        freshCount = 0;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            int a = slotA[i], b = slotB[i];
+            if (changed[a] | changed[b])
+            {
+                if (droppedCount == dropped.Length) Array.Resize(ref dropped, dropped.Length * 2);
+                dropped[droppedCount++] = keys[i];
+                continue;
+            }
+            keys[kept] = keys[i];
+            slotA[kept] = a;
+            slotB[kept] = b;
+            kept++;
+        }
+        count = kept;
+        if (droppedCount == 0) return;
+        var size = droppedSet.Length;
+        while (size < droppedCount * 2) size *= 2;
+        if (size != droppedSet.Length) droppedSet = new ulong[size];
+        for (var i = 0; i < droppedCount; i++) Insert(droppedSet, dropped[i]);
+    }
+
+    /// <summary>Before <see cref="BeginStep"/>: treats the last step's pairs of a (changed) collider as gone, so that its overlaps enter again.</summary>
     public void Forget(int id)
     {
         if (forgottenCount == forgotten.Length) Array.Resize(ref forgotten, forgotten.Length * 2);
         forgotten[forgottenCount++] = id;
     }
 
-    public void Add(ulong key)
+    /// <summary>A touching pair with at least one changed collider; each such pair is added once a step.</summary>
+    public void Add(ulong key, int a, int b)
     {
-        if ((currentCount + 1) * 2 > current.Length) GrowCurrent();
-        if (!Insert(current, key)) return;
-        currentCount++;
-        if (Contains(previous, key) && !Forgotten(key)) return;
+        if (count == keys.Length)
+        {
+            Array.Resize(ref keys, count * 2);
+            Array.Resize(ref slotA, count * 2);
+            Array.Resize(ref slotB, count * 2);
+        }
+        keys[count] = key;
+        slotA[count] = a;
+        slotB[count] = b;
+        count++;
+        if (droppedCount > 0 && Contains(droppedSet, key) && !Forgotten(key)) return;
         if (freshCount == fresh.Length) Array.Resize(ref fresh, fresh.Length * 2);
         fresh[freshCount++] = key;
     }
 
-    public void EndStep() => Array.Sort(fresh, 0, freshCount);
+    public void EndStep()
+    {
+        Array.Sort(fresh, 0, freshCount);
+        forgottenCount = 0;
+    }
 
     private bool Forgotten(ulong key)
     {
@@ -63,23 +120,15 @@ internal sealed class TriggerContacts
         return false;
     }
 
-    private void GrowCurrent()
-    {
-        var old = current;
-        current = new ulong[old.Length * 2];
-        foreach (var k in old)
-            if (k != 0) Insert(current, k);
-    }
-
     private static int Home(ulong key, int length) => (int)((key * 0x9E3779B97F4A7C15UL) >> 33) & (length - 1);
 
-    private static bool Insert(ulong[] table, ulong key)
+    private static void Insert(ulong[] table, ulong key)
     {
         var mask = table.Length - 1;
         for (var i = Home(key, table.Length); ; i = (i + 1) & mask)
         {
-            if (table[i] == key) return false;
-            if (table[i] == 0) { table[i] = key; return true; }
+            if (table[i] == key) return;
+            if (table[i] == 0) { table[i] = key; return; }
         }
     }
 
