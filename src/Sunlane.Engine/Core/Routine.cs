@@ -6,7 +6,9 @@ namespace Sunlane.Engine;
 public sealed class Routine
 {
     internal readonly Behaviour owner;
-    internal readonly Stack<IEnumerator> stack = new();
+    // The running body; the bodies it is nested in wait below (most routines nest nothing, so no stack until one does).
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
     internal double resumeAt = double.NegativeInfinity;
     internal Routine? waitingFor;
     internal bool running = true;
@@ -14,7 +16,17 @@ public sealed class Routine
     internal bool unscaled;
     internal long yieldFrame;
 
-    internal Routine(Behaviour owner, IEnumerator body) { this.owner = owner; stack.Push(body); }
+    internal Routine(Behaviour owner, IEnumerator body) { this.owner = owner; top = body; }
+
+    internal IEnumerator? Top => top;
+
+    internal void Push(IEnumerator nested)
+    {
+        (below ??= new Stack<IEnumerator>()).Push(top!);
+        top = nested;
+    }
+
+    internal void Pop() => top = below is { Count: > 0 } ? below.Pop() : null;
 
     public bool IsRunning => running;
 }

@@ -75,10 +75,10 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
-        while (r.running && r.stack.Count > 0)
+        while (r.running && r.Top is not null)
         {
             if (r.owner.destroyed || r.owner.sceneObject is null || r.owner.sceneObject.destroyed) { r.running = false; return; }
-            var top = r.stack.Peek();
+            var top = r.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -87,7 +87,7 @@ public sealed class RoutineScheduler
                 r.running = false;
                 return;
             }
-            if (!moved) { r.stack.Pop(); continue; }
+            if (!moved) { r.Pop(); continue; }
             r.yieldFrame = runtime.Clock.FrameCount;
             switch (top.Current)
             {
@@ -104,7 +104,7 @@ public sealed class RoutineScheduler
                     r.waitingFor = other;
                     return;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     r.resumeAt = double.NegativeInfinity; r.unscaled = false;

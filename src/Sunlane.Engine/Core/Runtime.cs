@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Reflection;
 using Sunlane.Engine.Content;
@@ -38,7 +39,8 @@ public sealed class Runtime
     private readonly List<Behaviour> triggerHandlers = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> startBatch = new();
-    private readonly List<EngineObject> destroyQueue = new();
+    private List<EngineObject> destroyQueue = new();
+    private List<EngineObject> destroyBatch = new();
     private readonly List<(double due, EngineObject target)> timedDestroys = new();
     private readonly List<SceneObject> createdThisFrame = new();
     private readonly List<IFrameSystem> systems = new();
@@ -198,8 +200,14 @@ public sealed class Runtime
         var snapshot = obj.components.Count;
         for (var i = 0; i < snapshot && i < obj.components.Count; i++)
             if (obj.components[i] is Behaviour b) AwakenBehaviour(b);
-        var children = obj.transform.children.ToArray();
-        foreach (var ch in children) Awaken(ch.sceneObject);
+        // A snapshot: an Awake may reparent. Rented, since every instantiation passes here.
+        var kids = obj.transform.children;
+        if (kids.Count == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(kids.Count);
+        var n = kids.Count;
+        kids.CopyTo(children);
+        try { for (var i = 0; i < n; i++) Awaken(children[i].sceneObject); }
+        finally { Array.Clear(children, 0, n); ArrayPool<Transform>.Shared.Return(children); }
     }
 
     private void AwakenBehaviour(Behaviour b)
@@ -285,20 +293,32 @@ public sealed class Runtime
     private void DestroyTree(SceneObject obj)
     {
         var active = obj.ActiveInHierarchy;
-        foreach (var c in obj.components.ToArray())
+        // Snapshots (a call may add or remove parts), rented: every destruction passes here.
+        var comps = ArrayPool<Component>.Shared.Rent(obj.components.Count);
+        var count = obj.components.Count;
+        obj.components.CopyTo(comps);
+        try
         {
-            if (c is Behaviour b && b.awoken)
-            {
-                if (active && b.enabledCalled && b.calls!.OnDisable) Call(b, static x => x.OnDisable(), "OnDisable");
-                if (b.calls!.OnDestroy) Call(b, static x => x.OnDestroy(), "OnDestroy");
-            }
+            for (var i = 0; i < count; i++)
+                if (comps[i] is Behaviour b && b.awoken)
+                {
+                    if (active && b.enabledCalled && b.calls!.OnDisable) Call(b, static x => x.OnDisable(), "OnDisable");
+                    if (b.calls!.OnDestroy) Call(b, static x => x.OnDestroy(), "OnDestroy");
+                }
         }
+        finally { Array.Clear(comps, 0, count); ArrayPool<Component>.Shared.Return(comps); }
         Routines.StopAllOf(obj);
         Delayed.CancelAllOf(obj);
         foreach (var c in obj.components) { c.Detached(this); c.destroyed = true; if (c is Behaviour b) b.dispatch = false; }
         obj.destroyed = true;
         compactPending = true;
-        foreach (var ch in obj.transform.children.ToArray()) DestroyTree(ch.sceneObject);
+        var kids = obj.transform.children;
+        if (kids.Count == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(kids.Count);
+        var n = kids.Count;
+        kids.CopyTo(children);
+        try { for (var i = 0; i < n; i++) DestroyTree(children[i].sceneObject); }
+        finally { Array.Clear(children, 0, n); ArrayPool<Transform>.Shared.Return(children); }
     }
 
     private void DestroyComponent(Component c)
@@ -549,9 +569,11 @@ public sealed class Runtime
         var guard = 0;
         while (destroyQueue.Count > 0 && guard++ < 64)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
+            // The two lists trade places: destructions asked for meanwhile go to the other one.
+            var batch = destroyQueue;
+            (destroyQueue, destroyBatch) = (destroyBatch, destroyQueue);
             foreach (var o in batch) DestroyNow(o);
+            batch.Clear();
         }
     }
 

@@ -149,6 +149,13 @@ public sealed class SceneObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>As the array form, into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        Collect(this, includeInactive, results);
+    }
+
     private static void Collect<T>(SceneObject o, bool includeInactive, List<T> list) where T : class
     {
         if (!includeInactive && !o.activeSelf) return;

@@ -13,15 +13,19 @@ public static class ZombieFlash
     private static readonly Color Grey = new(0.8f, 0.8f, 0.8f, 1f);
     private const float Speed = 2f;
 
-    public static IEnumerator Run(SpriteRenderer[] sprites)
+    /// <summary>
+    /// Flashes <paramref name="sprites"/>; <paramref name="original"/> is filled with their colours. Both
+    /// are the zombie's own lists, reused from flash to flash: its guard lets one flash run at a time.
+    /// </summary>
+    public static IEnumerator Run(List<SpriteRenderer> sprites, List<Color> original)
     {
-        var original = new Color[sprites.Length];
-        for (var i = 0; i < sprites.Length; i++) original[i] = sprites[i].color;
+        original.Clear();
+        for (var i = 0; i < sprites.Count; i++) original.Add(sprites[i].color);
 
         var t = 0.1f;
         do
         {
-            for (var i = 0; i < sprites.Length; i++)
+            for (var i = 0; i < sprites.Count; i++)
                 if (!sprites[i].Missing()) sprites[i].color = Color.Lerp(original[i], Grey, t);
             t += Speed * Time.deltaTime;
             yield return null;
@@ -33,13 +37,13 @@ public static class ZombieFlash
         t = 0.1f;
         do
         {
-            for (var i = 0; i < sprites.Length; i++)
+            for (var i = 0; i < sprites.Count; i++)
                 if (!sprites[i].Missing()) sprites[i].color = Color.Lerp(Grey, original[i], t);
             t += Speed * Time.deltaTime;
             yield return null;
         } while (t < 0.3f);
 
-        for (var i = 0; i < sprites.Length; i++)
+        for (var i = 0; i < sprites.Count; i++)
             if (!sprites[i].Missing()) sprites[i].color = original[i];
     }
 }

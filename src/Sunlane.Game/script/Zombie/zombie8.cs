@@ -26,6 +26,8 @@ public sealed class zombie8 : zombiebase
     public float sizeX, sizeY;
     public float setoffX, setoffY;
     public bool isChangingColor;
+    private readonly List<SpriteRenderer> flashSprites = new();
+    private readonly List<Color> flashColours = new();
     public bool isGeneratingPrefab;
 
     private Body? body;
@@ -81,7 +83,7 @@ public sealed class zombie8 : zombiebase
                 if (bullet is null) return;
                 bullet.HitZombie();
                 totalHP -= bullet.hitDamage;
-                StartRoutine(ChangeColorToWhiteThenBack());
+                Flash();
                 break;
             }
             case "bullet3":
@@ -95,7 +97,7 @@ public sealed class zombie8 : zombiebase
                     hasReversed = true;
                     RemoveAtOnce();
                 }
-                else StartRoutine(ChangeColorToWhiteThenBack());
+                else Flash();
                 break;
             }
         }
@@ -186,11 +188,18 @@ public sealed class zombie8 : zombiebase
     // ------------------------------------------------------------ flash
 
     /// <summary>The grey hit flash over every picture of the cutout (the root's own picture is only its shadow).</summary>
+    /// <summary>A flash already running makes a new one end at once, so none is started then.</summary>
+    private void Flash()
+    {
+        if (!isChangingColor) StartRoutine(ChangeColorToWhiteThenBack());
+    }
+
     public IEnumerator ChangeColorToWhiteThenBack()
     {
         if (isChangingColor) yield break;
         isChangingColor = true;
-        var flash = ZombieFlash.Run(GetComponentsInChildren<SpriteRenderer>());
+        GetComponentsInChildren(flashSprites);
+        var flash = ZombieFlash.Run(flashSprites, flashColours);
         while (flash.MoveNext()) yield return flash.Current;
         isChangingColor = false;
     }

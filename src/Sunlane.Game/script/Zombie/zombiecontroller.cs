@@ -42,6 +42,8 @@ public sealed class zombiecontroller : zombiebase
     public Template? prefabToSpawn;
     public SceneObject? spawnedPrefab;
     public bool isChangingColor;
+    private readonly List<SpriteRenderer> flashSprites = new();
+    private readonly List<Color> flashColours = new();
 
     private Body? body;
 
@@ -143,7 +145,8 @@ public sealed class zombiecontroller : zombiebase
         if (bullet is null) return;
         bullet.HitZombie();
         totalHP -= bullet.hitDamage;
-        StartRoutine(changeColor ? ChangeColorToLightBlueThenBack() : ChangeColorToWhiteThenBack());
+        if (changeColor) StartRoutine(ChangeColorToLightBlueThenBack());
+        else Flash();
         if (totalHP <= hpThreshold) DropArmOnce();
         if (hurt2 < totalHP && totalHP <= hurt1) ChangeImageOnPrefab1();
         if (HatThreshold < totalHP && totalHP <= hurt2) ChangeImageOnPrefab2();
@@ -158,7 +161,7 @@ public sealed class zombiecontroller : zombiebase
         if (bullet is null) return;
         bullet.HitZombie();
         totalHP -= bullet.hitDamage;
-        ShowDamageStage(() => StartRoutine(ChangeColorToWhiteThenBack()));
+        ShowDamageStage(flash ??= Flash);
         if (totalHP <= 0)
         {
             HandleZombieDeath();
@@ -182,7 +185,7 @@ public sealed class zombiecontroller : zombiebase
         if (bullet is null) return;
         bullet.HitZombie();
         totalHP -= bullet.hitDamage;
-        ShowDamageStage(() => StartRoutine(ChangeColorToLightBlueThenBack()));
+        ShowDamageStage(freeze ??= () => StartRoutine(ChangeColorToLightBlueThenBack()));
         if (totalHP <= 0) DestroyHeadPart();
     }
 
@@ -239,11 +242,21 @@ public sealed class zombiecontroller : zombiebase
 
     // ------------------------------------------------------------ white flash
 
+    // Made once: a hit comes every few frames.
+    private Action? flash, freeze;
+
+    /// <summary>A flash already running makes a new one end at once, so none is started then.</summary>
+    private void Flash()
+    {
+        if (!isChangingColor) StartRoutine(ChangeColorToWhiteThenBack());
+    }
+
     public IEnumerator ChangeColorToWhiteThenBack()
     {
         if (isChangingColor) yield break;
         isChangingColor = true;
-        var flash = ZombieFlash.Run(GetComponentsInChildren<SpriteRenderer>());
+        GetComponentsInChildren(flashSprites);
+        var flash = ZombieFlash.Run(flashSprites, flashColours);
         while (flash.MoveNext()) yield return flash.Current;
         isChangingColor = false;
     }
