@@ -5,44 +5,83 @@ internal sealed class ClipBinding
 {
     private readonly AnimationCurve[] curves;
     private readonly CurveTarget[] targets;
+    // Per curve, the key found last time: this animator plays its curves forward frame by frame.
+    private readonly int[] keys;
 
     public ClipBinding(AnimationClip clip, Func<string, CurveTarget> targetFor)
     {
         curves = clip.CurveArray;
         targets = new CurveTarget[curves.Length];
-        for (var i = 0; i < curves.Length; i++) targets[i] = targetFor(curves[i].Path);
+        keys = new int[curves.Length];
+        for (var i = 0; i < curves.Length; i++) { targets[i] = targetFor(curves[i].Path); keys[i] = -1; }
     }
 
+    /// <summary>
+    /// A value that is already in place is not written again: a transform write marks the object and
+    /// its children moved (their colliders are re-read by the physics), and most of a held or slow
+    /// pose does not change from one frame to the next.
+    /// </summary>
     public void Apply(float t, int frame)
     {
+        CurveTarget? target = null;
+        Transform? tr = null;
         for (var i = 0; i < curves.Length; i++)
         {
-            var tr = targets[i].Resolve(frame);
+            // A clip lists the curves of one object together: resolve it once for all of them.
+            if (targets[i] != target) { target = targets[i]; tr = target.Resolve(frame); }
             if (tr is null) continue;
             var c = curves[i];
             switch (c.Property)
             {
-                case AnimatedProperty.PositionX: { var p = tr.LocalPosition; p.X = c.Evaluate(t); tr.LocalPosition = p; break; }
-                case AnimatedProperty.PositionY: { var p = tr.LocalPosition; p.Y = c.Evaluate(t); tr.LocalPosition = p; break; }
-                case AnimatedProperty.Rotation: { var e = tr.LocalEulerAngles; e.Z = c.Evaluate(t); tr.LocalEulerAngles = e; break; }
-                case AnimatedProperty.ScaleX: { var s = tr.LocalScale; s.X = c.Evaluate(t); tr.LocalScale = s; break; }
-                case AnimatedProperty.ScaleY: { var s = tr.LocalScale; s.Y = c.Evaluate(t); tr.LocalScale = s; break; }
-                default: ApplyToSprite(targets[i].Renderer(tr), c, t); break;
+                case AnimatedProperty.PositionX:
+                {
+                    var p = tr.LocalPosition; var v = c.Evaluate(t, ref keys[i]);
+                    if (!Same(p.X, v)) { p.X = v; tr.LocalPosition = p; }
+                    break;
+                }
+                case AnimatedProperty.PositionY:
+                {
+                    var p = tr.LocalPosition; var v = c.Evaluate(t, ref keys[i]);
+                    if (!Same(p.Y, v)) { p.Y = v; tr.LocalPosition = p; }
+                    break;
+                }
+                case AnimatedProperty.Rotation:
+                {
+                    var e = tr.LocalEulerAngles; var v = c.Evaluate(t, ref keys[i]);
+                    if (!Same(e.Z, v)) { e.Z = v; tr.LocalEulerAngles = e; }
+                    break;
+                }
+                case AnimatedProperty.ScaleX:
+                {
+                    var s = tr.LocalScale; var v = c.Evaluate(t, ref keys[i]);
+                    if (!Same(s.X, v)) { s.X = v; tr.LocalScale = s; }
+                    break;
+                }
+                case AnimatedProperty.ScaleY:
+                {
+                    var s = tr.LocalScale; var v = c.Evaluate(t, ref keys[i]);
+                    if (!Same(s.Y, v)) { s.Y = v; tr.LocalScale = s; }
+                    break;
+                }
+                default: ApplyToSprite(target!.Renderer(tr), c, t, ref keys[i]); break;
             }
         }
     }
 
-    private static void ApplyToSprite(SpriteRenderer? sr, AnimationCurve c, float t)
+    // Bit for bit, so a write of -0 over 0 (or of one NaN over another) still happens as before.
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static void ApplyToSprite(SpriteRenderer? sr, AnimationCurve c, float t, ref int key)
     {
         if (sr is null) return;
         var col = sr.color;
         switch (c.Property)
         {
-            case AnimatedProperty.ColorR: sr.color = col with { r = c.Evaluate(t) }; break;
-            case AnimatedProperty.ColorG: sr.color = col with { g = c.Evaluate(t) }; break;
-            case AnimatedProperty.ColorB: sr.color = col with { b = c.Evaluate(t) }; break;
-            case AnimatedProperty.ColorA: sr.color = col with { a = c.Evaluate(t) }; break;
-            case AnimatedProperty.Sprite: sr.sprite = c.EvaluateSprite(t); break;
+            case AnimatedProperty.ColorR: sr.color = col with { r = c.Evaluate(t, ref key) }; break;
+            case AnimatedProperty.ColorG: sr.color = col with { g = c.Evaluate(t, ref key) }; break;
+            case AnimatedProperty.ColorB: sr.color = col with { b = c.Evaluate(t, ref key) }; break;
+            case AnimatedProperty.ColorA: sr.color = col with { a = c.Evaluate(t, ref key) }; break;
+            case AnimatedProperty.Sprite: sr.sprite = c.EvaluateSprite(t, ref key); break;
         }
     }
 }
