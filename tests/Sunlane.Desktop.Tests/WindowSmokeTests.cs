@@ -41,6 +41,26 @@ public sealed class WindowSmokeTests
         Assert.True(Enumerable.Range(20, 110).Any(x => Near(bitmap.GetPixel(x, 40), new SKColor(0x3A, 0x24, 0x11))), "no lettering on the plate");
     }
 
+    [WindowFact]
+    public void The_kept_backdrop_shows_the_very_pixels_of_drawing_it()
+    {
+        // The first frame draws the bottom picture straight; from the second on it comes from the kept copy.
+        using var dir = new TempDir();
+        var pictures = new[] { 1, 3 }.Select(frames =>
+        {
+            var png = dir.File($"f{frames}.png");
+            var r = GameProcess.RunWith(WindowFactAttribute.Wrapper(),
+                "--content", GameProcess.FixtureContent, "--scene", "backdroptest", "--frames", $"{frames}", "--windowed", "960x540", "--screenshot", png);
+            Assert.Equal(0, r.ExitCode);
+            return SKBitmap.Decode(png);
+        }).ToArray();
+        using var straight = pictures[0];
+        using var kept = pictures[1];
+        // The tinted, turned arrow is no mirror image of itself: a copy turned or shifted shows.
+        Assert.True(straight.Pixels.Distinct().Count() > 50, "a flat picture proves nothing");
+        Assert.Equal(straight.Pixels, kept.Pixels);
+    }
+
     private static bool Near(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) < 30;
 
     [WindowFact]

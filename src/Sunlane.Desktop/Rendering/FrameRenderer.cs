@@ -16,6 +16,7 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly SpriteTextures textures;
     private readonly TextPainter text = new();
+    private readonly BackdropCache backdrop = new();
     private readonly List<(Sprite, int)> missing = new();
     private Placement[] placed = new Placement[256];
 
@@ -34,13 +35,30 @@ internal sealed class FrameRenderer : IDisposable
         Drawn = 0;
         var items = list.Items;
         Place(list, box);
-        Raylib.ClearBackground(RlColor.Black);
+        var first = 0;
+        if (BottomKey(list, box, out var key) && (backdrop.Holds(key) || backdrop.Steady(key)))
+        {
+            if (backdrop.Holds(key))
+            {
+                Quads.Record(key.Texture, key.ToWindow, 0, key.Top, key.Size.X, key.Size.Y, key.Uv0, key.Uv1);
+                Drawn++;
+            }
+            else
+            {
+                // Drawn into the copy as it would be drawn into the window, so the copy is those pixels.
+                backdrop.BeginKeeping(key);
+                DrawBottom(list, box, 1);
+                backdrop.EndKeeping();
+            }
+            backdrop.Draw();
+            first = 1;
+        }
+        else DrawBottom(list, box, 0);
         Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
-        Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, Quads.Opaque(list.Background));
         // Mirrored items turn their quads around; nothing here has a back side to hide.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (var i = 0; i < items.Count; i++)
+        for (var i = first; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Kind == DrawKind.Text) DrawText(item, placed[i].ToWindow, box);
@@ -50,6 +68,41 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>The clear colour and the letterbox's background, with the first <paramref name="count"/> items over them.</summary>
+    private void DrawBottom(DrawList list, Letterbox box, int count)
+    {
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+        Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, Quads.Opaque(list.Background));
+        if (count > 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            DrawSprite(list.Items[0], placed[0]);
+            Quads.Finish();
+            Raylib.EndBlendMode();
+            Rlgl.EnableBackfaceCulling();
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>What the frame's bottom is made of, when its first item is a picture that can be kept.</summary>
+    private bool BottomKey(DrawList list, Letterbox box, out BackdropCache.Key key)
+    {
+        key = default;
+        var items = list.Items;
+        if (items.Count == 0 || items[0].Kind != DrawKind.Sprite || !placed[0].Visible) return false;
+        var item = items[0];
+        var sprite = item.Sprite!;
+        var tex = sprite.Texture is { } made ? textures.Made(made) : textures.Art(sprite, placed[0].Step);
+        if (tex is not { } r) return false;
+        var fill = Math.Clamp(item.Fill, 0f, 1f);
+        var v0 = r.Uv0.Y + (r.Uv1.Y - r.Uv0.Y) * (1 - fill);
+        key = new BackdropCache.Key(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), box, Quads.Opaque(list.Background),
+            r.TextureId, new Vector2(r.Uv0.X, v0), r.Uv1, placed[0].ToWindow, placed[0].Top, item.Size, Quads.Premultiplied(item.Color));
+        return true;
     }
 
     /// <summary>Where each item lands and at which raster step, once a frame; the SVG pictures still missing are rasterised together.</summary>
@@ -131,5 +184,6 @@ internal sealed class FrameRenderer : IDisposable
     {
         textures.Dispose();
         text.Dispose();
+        backdrop.Dispose();
     }
 }

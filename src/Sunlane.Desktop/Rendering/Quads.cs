@@ -35,6 +35,13 @@ internal static class Quads
         Rlgl.TexCoord2f(uv1.X, uv0.Y); Rlgl.Vertex2f(tr.X, tr.Y);
     }
 
+    /// <summary>Tells the recorder of a quad whose pixels came from elsewhere (the kept backdrop), so the benchmark's floor still draws it.</summary>
+    public static void Record(uint texture, in Matrix3x2 m, float x0, float y0, float x1, float y1, Vector2 uv0, Vector2 uv1)
+    {
+        if (Recorder is null) return;
+        Recorder.Add(new RecordedQuad(texture, uv0, uv1, Vector2.Transform(new Vector2(x0, y0), m), Vector2.Transform(new Vector2(x1, y0), m), Vector2.Transform(new Vector2(x0, y1), m)));
+    }
+
     /// <summary>Ends the run of quads; call it before drawing anything else through raylib.</summary>
     public static void Finish()
     {

@@ -19,6 +19,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Set on the root of a tree built from a pooled template: what it was built as.</summary>
     internal PooledTree? pooled;
     private string nameValue;
+    private int layerValue;
 
     public SceneObject(string name = "Object")
     {
@@ -28,7 +29,17 @@ public sealed class SceneObject : EngineObject
 
     public string name { get => nameValue; set => nameValue = value; }
     public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
+    /// <summary>The physics layer. The physics world reads it with the colliders, so a change re-reads them before the next query.</summary>
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (layerValue == value) return;
+            layerValue = value;
+            if (colliderCount > 0) runtime?.Physics.StateChanged();
+        }
+    }
     public Transform transform { get; }
     public Runtime? Runtime => runtime;
     public long CreationSeq => creationSeq;

@@ -48,7 +48,10 @@ public sealed class PhysicsWorld
     private int[] sweepChanged = new int[64];
     private int[] sweepSame = new int[64];
     // Slots that moved out of the cells the grid holds them in (or came alive): tested one by one.
-    private bool[] stray = new bool[64];
+    // How each slot stands to its grid entries since the build: as built, moved within its cells (the
+    // entries' bounds are stale, the slot's own are right) or stray.
+    private const byte AsBuilt = 0, Shifted = 1, Stray = 2;
+    private byte[] drift = new byte[64];
     private int[] strays = new int[64];
     private int strayCount;
     private readonly List<Collider> moved = new();
@@ -262,10 +265,10 @@ public sealed class PhysicsWorld
     private void BuildGrid()
     {
         var n = colliders.Count;
-        grid.Build(bounds.AsSpan(0, n), live.AsSpan(0, n));
+        grid.Build(bounds.AsSpan(0, n), live.AsSpan(0, n), layers.AsSpan(0, n));
         bounds.AsSpan(0, n).CopyTo(builtBounds);
         live.AsSpan(0, n).CopyTo(builtLive);
-        for (var i = 0; i < strayCount; i++) stray[strays[i]] = false;
+        Array.Clear(drift, 0, n);
         strayCount = 0;
     }
 
@@ -289,10 +292,14 @@ public sealed class PhysicsWorld
             if (s < 0 || s >= colliders.Count || colliders[s] != c) continue;
             Read(s);
             // Large colliders are tested by their current bounds wherever they are.
-            if (stray[s] || grid.IsLarge(s)) continue;
+            if (drift[s] == Stray || grid.IsLarge(s)) continue;
             if (!builtLive[s] && !live[s]) continue;
-            if (builtLive[s] && live[s] && SameCells(builtBounds[s], bounds[s])) continue;
-            stray[s] = true;
+            if (builtLive[s] && live[s] && SameCells(builtBounds[s], bounds[s]))
+            {
+                if (builtBounds[s] != bounds[s]) drift[s] = Shifted;
+                continue;
+            }
+            drift[s] = Stray;
             strays[strayCount++] = s;
         }
         moved.Clear();
@@ -320,7 +327,7 @@ public sealed class PhysicsWorld
         Array.Resize(ref rayKeys, size);
         Array.Resize(ref builtBounds, size);
         Array.Resize(ref builtLive, size);
-        Array.Resize(ref stray, size);
+        Array.Resize(ref drift, size);
         Array.Resize(ref strays, size);
         Array.Resize(ref stepShapes, size);
         Array.Resize(ref stepLive, size);
@@ -559,9 +566,10 @@ public sealed class PhysicsWorld
         for (var k = 0; k < n; k++) results.Add(HitOf(rayKeys[k]));
     }
 
+    /// <summary>Whether the slot's layer is in the mask; the layers read are current, as a layer change re-reads the colliders.</summary>
     private bool InMask(int slot, int mask)
     {
-        var layer = colliders[slot]!.sceneObject!.layer;
+        var layer = layers[slot];
         return (uint)layer < 32 && (mask & (1 << layer)) != 0;
     }
 
@@ -599,7 +607,7 @@ public sealed class PhysicsWorld
                 if (PhysicsGrid.CellCount(x0, y0, x1, y1) > ScanAllAbove)
                 {
                     for (var s = 0; s < colliders.Count; s++)
-                        if (live[s] && !grid.IsLarge(s) && !stray[s] && BoundsTouch(s, min, max)) candidates[count++] = s;
+                        if (live[s] && !grid.IsLarge(s) && drift[s] != Stray && BoundsTouch(s, min, max)) candidates[count++] = s;
                 }
                 else
                 {
@@ -615,7 +623,7 @@ public sealed class PhysicsWorld
                                 if (cells[e] != key) continue;
                                 var s = slots[e];
                                 // A slot that moved within its cells has fresher bounds than its entry.
-                                if (stray[s] || stamps[s] == stamp || !BoundsTouch(s, min, max)) continue;
+                                if (drift[s] == Stray || stamps[s] == stamp || !BoundsTouch(s, min, max)) continue;
                                 stamps[s] = stamp;
                                 candidates[count++] = s;
                             }
@@ -672,7 +680,7 @@ public sealed class PhysicsWorld
             if (cellsCrossed > ScanAllAbove)
             {
                 for (var s = 0; s < colliders.Count; s++)
-                    if (live[s] && !grid.IsLarge(s) && !stray[s]) TestRay(s, bounds[s]);
+                    if (live[s] && !grid.IsLarge(s) && drift[s] != Stray) TestRay(s, bounds[s]);
             }
             else WalkCells(t0, t1);
         }
@@ -726,12 +734,34 @@ public sealed class PhysicsWorld
         var guard = (int)((MathF.Abs(rayDir.X) + MathF.Abs(rayDir.Y)) * (t1 - t0) / cs) + 8;
         var slots = grid.EntrySlots;
         var cells = grid.EntryCells;
+        var boxes = grid.EntryBounds;
+        var entryLayers = grid.EntryLayers;
+        var mask = (uint)rayMask;
+        // The box around the part of the ray inside the occupied area, a little wider than rounding
+        // can make it: a collider whose bounds miss it cannot be hit, so most of a crowded cell is
+        // passed over without touching the collider's own data.
+        var a = rayOrigin + rayDir * t0;
+        var b = rayOrigin + rayDir * t1;
+        var pad = margin + 1e-5f * MathF.Max(MathF.Max(MathF.Abs(a.X), MathF.Abs(a.Y)), MathF.Max(MathF.Abs(b.X), MathF.Abs(b.Y)));
+        var lo = Vector2.Min(a, b) - new Vector2(pad);
+        var hi = Vector2.Max(a, b) + new Vector2(pad);
         while (guard-- > 0)
         {
             var key = PhysicsGrid.Key(cx, cy);
-            grid.BucketRange(cx, cy, out var begin, out var end);
+            var bucket = grid.Bucket(cx, cy);
+            grid.BucketRange(bucket, out var begin, out var end);
+            // Layers cannot change without a rebuild, so the entries' layers are the colliders'.
+            if ((grid.BucketLayers(bucket) & mask) == 0) end = begin;
             for (var e = begin; e < end; e++)
-                if (cells[e] == key && !stray[slots[e]]) TestRay(slots[e], bounds[slots[e]]);
+            {
+                if ((entryLayers[e] & mask) == 0) continue;
+                var s = slots[e];
+                var d = drift[s];
+                if (d == Stray) continue;
+                var box = d == AsBuilt ? boxes[e] : bounds[s];
+                if (box.X > hi.X || box.Z < lo.X || box.Y > hi.Y || box.W < lo.Y || cells[e] != key) continue;
+                TestRay(s, box);
+            }
             var exit = MathF.Min(tMaxX, tMaxY);
             if (exit > t1 + margin) return;
             if (rayFirstOnly && rayBest != long.MaxValue && BitConverter.Int32BitsToSingle((int)(rayBest >> 32)) < exit - margin) return;

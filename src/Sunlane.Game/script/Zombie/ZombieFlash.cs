@@ -12,6 +12,8 @@ public static class ZombieFlash
 {
     private static readonly Color Grey = new(0.8f, 0.8f, 0.8f, 1f);
     private const float Speed = 2f;
+    // The scheduler reads a wait's seconds when it is yielded, so one instance serves every flash.
+    private static readonly WaitSeconds Hold = new(0.1f);
 
     /// <summary>
     /// Flashes <paramref name="sprites"/>; <paramref name="original"/> is filled with their colours. Both
@@ -32,7 +34,7 @@ public static class ZombieFlash
         } while (t < 0.3f);
 
         foreach (var s in sprites) if (!s.Missing()) s.color = Grey;
-        yield return new WaitSeconds(0.1f);
+        yield return Hold;
 
         t = 0.1f;
         do
