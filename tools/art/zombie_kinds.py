@@ -659,7 +659,7 @@ def build_templates(anims):
     add(t, pic("豆荚", "zombies/peahead/cannon", (-30, 40)), {"name": "BulletFire", "position": [-110, 40]})
     t["components"].append({"type": "植物僵尸", "PeaBulletPrefab": "zombies/zombie_pea"})
     out["zombie_peahead"] = t
-    out["zombie_pea"] = {"name": "zombie_pea", "tag": "僵尸豌豆子弹", "components": [
+    out["zombie_pea"] = {"name": "zombie_pea", "pooled": True, "tag": "僵尸豌豆子弹", "components": [
         sprite("zombies/effects/zombie_pea", "zombie"), {"type": "CircleCollider", "isTrigger": True, "radius": 14},
         {"type": "Body", "bodyType": "Kinematic", "gravityScale": 0},
         {"type": "僵尸豌豆子弹", "速度": 400, "伤害": 20, "爆炸效果": "zombies/zombie_pea_splash", "植物图层": ["plant", "wallet"]}]}
