@@ -70,7 +70,7 @@ internal static class FrameAllocations
     }
 
     private static HarnessRun Open(string scene, InputScript? input) =>
-        new(GameContent.Open(), new HarnessOptions { Scene = scene, Seed = 7, Input = input });
+        new(GameContent.Open(), new HarnessOptions { Scene = scene, Seed = 7, Input = input, RecordSounds = false });
 
     /// <summary>The first frame of the 600-frame window with the most live objects (sampled each 60 frames).</summary>
     private static int BusiestWindow(string scene) => Math.Max(0, BusiestFrame(scene) - Window - Window / 2);

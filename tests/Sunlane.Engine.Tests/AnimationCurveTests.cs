@@ -90,6 +90,32 @@ public sealed class AnimationCurveTests : IDisposable
     }
 
     [Fact]
+    public void A_child_renamed_out_of_its_path_or_destroyed_hands_the_path_to_the_next_of_that_name()
+    {
+        var (runtime, actor, _) = Posed();
+        var arm = actor.transform.Find("arm")!;
+        var hand = arm.Find("hand")!;
+        Run(runtime, 10);
+
+        hand.sceneObject.name = "paw";
+        var kept = hand.LocalEulerAngles.Z;
+        Run(runtime, 5);
+        Assert.Equal(kept, hand.LocalEulerAngles.Z);
+
+        hand.sceneObject.name = "hand";
+        Run(runtime, 5);
+        Assert.Equal(30f, hand.LocalEulerAngles.Z, 1);
+
+        var spare = new SceneObject("hand");
+        spare.transform.SetParent(arm, false);
+        Run(runtime, 5);
+        Assert.Equal(0f, spare.transform.LocalEulerAngles.Z); // the first of the name keeps the path
+        runtime.Destroy(hand.sceneObject);
+        Run(runtime, 5);
+        Assert.Equal(45f, spare.transform.LocalEulerAngles.Z, 1);
+    }
+
+    [Fact]
     public void A_colour_key_sets_all_four_channels_and_an_object_without_sprite_is_skipped()
     {
         content.Clip("tint", """

@@ -18,6 +18,8 @@ public sealed class Animator : Component
     private int entries;      // bumped on every state entry, so event handlers that switch state are noticed
     [KeptOnReuse] private int frame; // the bindings' caches key on it: it only counts on
     private HashSet<string>? reportedEvents;
+    private AnimationClip? lastClip;   // the clip played last and its binding: most frames play the same one
+    private ClipBinding? lastBinding;
 
     /// <summary>Setting another controller enters its default state; parameters already set keep their values.</summary>
     public AnimatorController? controller
@@ -184,7 +186,10 @@ public sealed class Animator : Component
 
     private ClipBinding Binding(AnimationClip clip)
     {
-        if (!bindings.TryGetValue(clip, out var b)) bindings[clip] = b = new ClipBinding(clip, TargetFor);
+        if (clip == lastClip) return lastBinding!;
+        if (!bindings.TryGetValue(clip, out var b)) bindings[clip] = b = new ClipBinding(clip, transform, TargetFor);
+        lastClip = clip;
+        lastBinding = b;
         return b;
     }
 

@@ -7,13 +7,37 @@ internal sealed class ClipBinding
     private readonly CurveTarget[] targets;
     // Per curve, the key found last time: this animator plays its curves forward frame by frame.
     private readonly int[] keys;
+    // Per curve, the object its path led to, while nothing below the animator's object has changed.
+    private readonly Transform?[] resolved;
+    private readonly Transform root;
+    private int resolvedVersion;
+    private bool resolvedOnce;
 
-    public ClipBinding(AnimationClip clip, Func<string, CurveTarget> targetFor)
+    public ClipBinding(AnimationClip clip, Transform root, Func<string, CurveTarget> targetFor)
     {
+        this.root = root;
         curves = clip.CurveArray;
         targets = new CurveTarget[curves.Length];
         keys = new int[curves.Length];
+        resolved = new Transform?[curves.Length];
         for (var i = 0; i < curves.Length; i++) { targets[i] = targetFor(curves[i].Path); keys[i] = -1; }
+    }
+
+    // Every path is looked up again only after a change below the animator's object: the lookup would
+    // give the same objects as last time otherwise.
+    private void Resolve(int frame)
+    {
+        if (resolvedOnce && resolvedVersion == root.structureVersion) return;
+        CurveTarget? target = null;
+        Transform? tr = null;
+        for (var i = 0; i < curves.Length; i++)
+        {
+            // A clip lists the curves of one object together: resolve it once for all of them.
+            if (targets[i] != target) { target = targets[i]; tr = target.Resolve(frame); }
+            resolved[i] = tr;
+        }
+        resolvedVersion = root.structureVersion;
+        resolvedOnce = true;
     }
 
     /// <summary>
@@ -23,12 +47,10 @@ internal sealed class ClipBinding
     /// </summary>
     public void Apply(float t, int frame)
     {
-        CurveTarget? target = null;
-        Transform? tr = null;
+        Resolve(frame);
         for (var i = 0; i < curves.Length; i++)
         {
-            // A clip lists the curves of one object together: resolve it once for all of them.
-            if (targets[i] != target) { target = targets[i]; tr = target.Resolve(frame); }
+            var tr = resolved[i];
             if (tr is null) continue;
             var c = curves[i];
             switch (c.Property)
@@ -63,7 +85,7 @@ internal sealed class ClipBinding
                     if (!Same(s.Y, v)) { s.Y = v; tr.LocalScale = s; }
                     break;
                 }
-                default: ApplyToSprite(target!.Renderer(tr), c, t, ref keys[i]); break;
+                default: ApplyToSprite(targets[i].Renderer(tr), c, t, ref keys[i]); break;
             }
         }
     }

@@ -287,6 +287,7 @@ public sealed class Runtime
         Trace?.Destroyed(this, obj);
         DestroyTree(obj);
         obj.transform.Parent?.children.Remove(obj.transform);
+        obj.transform.Parent?.StructureChanged();
         if (obj.pooled is not null) Pools.Release(obj);
     }
 

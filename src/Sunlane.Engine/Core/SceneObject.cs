@@ -27,7 +27,11 @@ public sealed class SceneObject : EngineObject
         transform = new Transform(this);
     }
 
-    public string name { get => nameValue; set => nameValue = value; }
+    public string name
+    {
+        get => nameValue;
+        set { nameValue = value; transform.Parent?.StructureChanged(); }
+    }
     public string tag { get; set; } = "Untagged";
     /// <summary>The physics layer. The physics world reads it with the colliders, so a change re-reads them before the next query.</summary>
     public int layer

@@ -42,8 +42,7 @@ public sealed class zombiecontroller : zombiebase
     public Template? prefabToSpawn;
     public SceneObject? spawnedPrefab;
     public bool isChangingColor;
-    private readonly List<SpriteRenderer> flashSprites = new();
-    private readonly List<Color> flashColours = new();
+    private ZombieFlash? flasher;
 
     private Body? body;
 
@@ -248,18 +247,12 @@ public sealed class zombiecontroller : zombiebase
     /// <summary>A flash already running makes a new one end at once, so none is started then.</summary>
     private void Flash()
     {
-        if (!isChangingColor) StartRoutine(ChangeColorToWhiteThenBack());
+        if (!isChangingColor) RunRoutine(Flasher.Begin());
     }
 
-    public IEnumerator ChangeColorToWhiteThenBack()
-    {
-        if (isChangingColor) yield break;
-        isChangingColor = true;
-        GetComponentsInChildren(flashSprites);
-        var flash = ZombieFlash.Run(flashSprites, flashColours);
-        while (flash.MoveNext()) yield return flash.Current;
-        isChangingColor = false;
-    }
+    public IEnumerator ChangeColorToWhiteThenBack() => Flasher.Begin();
+
+    private ZombieFlash Flasher => flasher ??= new ZombieFlash(this, () => isChangingColor, v => isChangingColor = v);
 
     // ------------------------------------------------------------ freeze and slow
 
