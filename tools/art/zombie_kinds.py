@@ -664,7 +664,7 @@ def build_templates(anims):
         {"type": "Body", "bodyType": "Kinematic", "gravityScale": 0},
         {"type": "僵尸豌豆子弹", "速度": 400, "伤害": 20, "爆炸效果": "zombies/zombie_pea_splash", "植物图层": ["plant", "wallet"]}]}
     # The peas' splash, made to remove itself: the zombie pea leaves its splash without a timer.
-    out["zombie_pea_splash"] = {"name": "PeaSplash", "components": [animator("effects/pea_splash"), {"type": "摧毁"}],
+    out["zombie_pea_splash"] = {"name": "PeaSplash", "pooled": True, "components": [animator("effects/pea_splash"), {"type": "摧毁"}],
                                 "children": [{"name": "fx", "scale": [0.006667, 0.006667], "children": [
                                     {"name": "img", "position": [0, 0], "components": [sprite("effects/pea_splash", "effect")]}]}]}
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Sunlane.Engine;
@@ -44,9 +45,9 @@ public sealed class PhysicsWorld
     private int[] stepIds = new int[64];
     private Body?[] stepOwners = new Body?[64];
     private bool[] changed = new bool[64];
+    private bool[] ended = new bool[64];
     private int[] newSlots = new int[64];
-    private int[] sweepChanged = new int[64];
-    private int[] sweepSame = new int[64];
+    private readonly SweepList moving = new(), still = new();
     // Slots that moved out of the cells the grid holds them in (or came alive): tested one by one.
     // How each slot stands to its grid entries since the build: as built, moved within its cells (the
     // entries' bounds are stale, the slot's own are right) or stray.
@@ -336,6 +337,7 @@ public sealed class PhysicsWorld
         Array.Resize(ref stepIds, size);
         Array.Resize(ref stepOwners, size);
         Array.Resize(ref changed, size);
+        Array.Resize(ref ended, size);
         Array.Resize(ref newSlots, size);
     }
 
@@ -347,12 +349,10 @@ public sealed class PhysicsWorld
         {
             var c = colliders[s]!;
             var differs = Differs(s);
-            if (c.contactsEnded)
-            {
-                c.contactsEnded = false;
-                contacts.Forget(c.worldId);
-                differs = true;
-            }
+            var contactsEnded = c.contactsEnded;
+            c.contactsEnded = false;
+            ended[s] = contactsEnded;
+            differs |= contactsEnded;
             changed[s] = differs;
             if (!differs) continue;
             changes++;
@@ -363,7 +363,7 @@ public sealed class PhysicsWorld
             stepIds[s] = ids[s];
             stepOwners[s] = owners[s];
         }
-        contacts.BeginStep(changed.AsSpan(0, n));
+        contacts.BeginStep(changed, ended);
         if (changes > 0)
         {
             SweepBuckets();
@@ -383,8 +383,11 @@ public sealed class PhysicsWorld
         contacts.EndStep();
 
         enters.Clear();
-        foreach (var key in contacts.Entered)
-            enters.Add((ById(TriggerContacts.Low(key)), ById(TriggerContacts.High(key))));
+        for (var i = 0; i < contacts.EnteredCount; i++)
+        {
+            var (lo, hi) = contacts.Entered(i);
+            enters.Add((colliders[lo]!, colliders[hi]!));
+        }
     }
 
     /// <summary>Whether the slot looks other than the last step saw it: another collider, state, layer, body or shape.</summary>
@@ -399,83 +402,103 @@ public sealed class PhysicsWorld
     /// <summary>
     /// The pairs that share a cell and have a changed collider, swept along x within each bucket: the
     /// changed entries among themselves and against the unchanged ones, never two unchanged ones.
+    /// Each bucket's entries are first copied apart into the two lists (keeping their order by left
+    /// edge), with the low cell of each collider, so the sweeps read memory in order.
     /// </summary>
     private void SweepBuckets()
     {
         var starts = grid.BucketStarts;
         var slots = grid.EntrySlots;
         var boxes = grid.EntryBounds;
+        var cells = grid.EntryCells;
         for (var b = 0; b < grid.BucketCount; b++)
         {
             int start = starts[b], end = starts[b + 1];
             if (end - start < 2) continue;
-            if (sweepChanged.Length < end - start)
+            if (moving.Length < end - start) { moving.Grow(end - start); still.Grow(end - start); }
+            moving.Count = still.Count = 0;
+            for (var e = start; e < end; e++)
             {
-                sweepChanged = new int[Math.Max(end - start, sweepChanged.Length * 2)];
-                sweepSame = new int[sweepChanged.Length];
+                var s = slots[e];
+                var box = boxes[e];
+                (changed[s] ? moving : still).Add(box, cells[e], s, grid.Cell(box.X), grid.Cell(box.Y));
             }
-            // Both lists keep the bucket's order by left edge.
-            int mc = 0, sc = 0;
-            for (var i = start; i < end; i++)
-                if (changed[slots[i]]) sweepChanged[mc++] = i; else sweepSame[sc++] = i;
-            if (mc == 0) continue;
-            for (var x = 0; x < mc; x++)
+            if (moving.Count == 0) continue;
+            SweepAmong(moving);
+            if (still.Count == 0) continue;
+            SweepAcross(moving, still, true);
+            SweepAcross(still, moving, false);
+        }
+    }
+
+    private void SweepAmong(SweepList m)
+    {
+        var n = m.Count;
+        var boxes = m.Boxes.AsSpan(0, n);
+        var cells = m.Cells.AsSpan(0, n);
+        var lowX = m.LowX.AsSpan(0, n);
+        var lowY = m.LowY.AsSpan(0, n);
+        var slots = m.Slots.AsSpan(0, n);
+        for (var x = 0; x < n; x++)
+        {
+            var bx = boxes[x];
+            var cell = cells[x];
+            for (var y = x + 1; y < n; y++)
             {
-                var i = sweepChanged[x];
-                var right = boxes[i].Z;
-                for (var y = x + 1; y < mc; y++)
-                {
-                    var j = sweepChanged[y];
-                    if (boxes[j].X > right) break;
-                    TestEntries(i, j);
-                }
-            }
-            if (sc == 0) continue;
-            // Changed against unchanged: each pair is met from the entry with the smaller left edge
-            // (from the changed one on a tie), so once.
-            var from = 0;
-            for (var x = 0; x < mc; x++)
-            {
-                var i = sweepChanged[x];
-                var bi = boxes[i];
-                while (from < sc && boxes[sweepSame[from]].X < bi.X) from++;
-                for (var y = from; y < sc; y++)
-                {
-                    var j = sweepSame[y];
-                    if (boxes[j].X > bi.Z) break;
-                    TestEntries(i, j);
-                }
-            }
-            from = 0;
-            for (var y = 0; y < sc; y++)
-            {
-                var j = sweepSame[y];
-                var bj = boxes[j];
-                while (from < mc && boxes[sweepChanged[from]].X <= bj.X) from++;
-                for (var x = from; x < mc; x++)
-                {
-                    var i = sweepChanged[x];
-                    if (boxes[i].X > bj.Z) break;
-                    TestEntries(j, i);
-                }
+                var by = boxes[y];
+                if (by.X > bx.Z) break;
+                if (OncePair(bx, cell, lowX[x], lowY[x], by, cells[y], lowX[y], lowY[y])) Consider(slots[x], slots[y]);
             }
         }
     }
 
-    /// <summary>Two entries of one bucket that overlap along x.</summary>
-    private void TestEntries(int i, int j)
+    /// <summary>
+    /// Each entry of <paramref name="from"/> against the entries of <paramref name="to"/> that start
+    /// within its x extent: at or after its left edge when <paramref name="ties"/>, strictly after it
+    /// otherwise, so that two sweeps in both directions meet each pair once.
+    /// </summary>
+    private void SweepAcross(SweepList from, SweepList to, bool ties)
     {
-        var boxes = grid.EntryBounds;
-        var cells = grid.EntryCells;
-        var bi = boxes[i];
-        var bj = boxes[j];
-        var cell = cells[i];
+        var n = from.Count;
+        var m = to.Count;
+        var boxes = from.Boxes.AsSpan(0, n);
+        var cells = from.Cells.AsSpan(0, n);
+        var lowX = from.LowX.AsSpan(0, n);
+        var lowY = from.LowY.AsSpan(0, n);
+        var slots = from.Slots.AsSpan(0, n);
+        var toBoxes = to.Boxes.AsSpan(0, m);
+        var toCells = to.Cells.AsSpan(0, m);
+        var toLowX = to.LowX.AsSpan(0, m);
+        var toLowY = to.LowY.AsSpan(0, m);
+        var toSlots = to.Slots.AsSpan(0, m);
+        var first = 0;
+        for (var x = 0; x < n; x++)
+        {
+            var bx = boxes[x];
+            if (ties) { while (first < m && toBoxes[first].X < bx.X) first++; }
+            else { while (first < m && toBoxes[first].X <= bx.X) first++; }
+            var cell = cells[x];
+            for (var y = first; y < m; y++)
+            {
+                var by = toBoxes[y];
+                if (by.X > bx.Z) break;
+                if (OncePair(bx, cell, lowX[x], lowY[x], by, toCells[y], toLowX[y], toLowY[y])) Consider(slots[x], toSlots[y]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Two entries of one bucket that overlap along x: whether they overlap along y too, share the
+    /// cell, and the cell holds the low corner of the overlap of their bounds, so that a pair spanning
+    /// several cells is taken in one of them only.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool OncePair(Vector4 bi, long cell, int lowXi, int lowYi, Vector4 bj, long cellj, int lowXj, int lowYj)
+    {
         // Non-short-circuit: one well-predicted branch instead of three random ones.
-        if (!((bj.Y <= bi.W) & (bi.Y <= bj.W) & (cells[j] == cell))) return;
-        // Taken only in the cell that holds the low corner of the overlap, so a pair spanning several cells is seen once.
-        if (PhysicsGrid.Key(grid.Cell(MathF.Max(bi.X, bj.X)), grid.Cell(MathF.Max(bi.Y, bj.Y))) != cell) return;
-        var slots = grid.EntrySlots;
-        Consider(slots[i], slots[j]);
+        if (!((bj.Y <= bi.W) & (bi.Y <= bj.W) & (cellj == cell))) return false;
+        // The cell of the larger of two coordinates is the larger of their cells.
+        return PhysicsGrid.Key(Math.Max(lowXi, lowXj), Math.Max(lowYi, lowYj)) == cell;
     }
 
     /// <summary>A pair whose bounds overlap: records it when it qualifies and the shapes really touch.</summary>
@@ -486,23 +509,12 @@ public sealed class PhysicsWorld
         if (owners[a] == owners[b]) return;
         if (!LayersInteract(layers[a], layers[b])) return;
         if (!shapes[a].Overlaps(shapes[b])) return;
+        if (a > b) (a, b) = (b, a);
         contacts.Add(TriggerContacts.Key(ids[a], ids[b]), a, b);
     }
 
     private bool LayersInteract(int a, int b) =>
         (uint)a < 32 && (uint)b < 32 ? (interacting[a] & (1u << b)) != 0 : runtime.Settings.LayersInteract(a, b);
-
-    /// <summary>The collider with a registration id; the list is compact and in id order during a step.</summary>
-    private Collider ById(int id)
-    {
-        int lo = 0, hi = colliders.Count - 1;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >> 1;
-            if (colliders[mid]!.worldId < id) lo = mid + 1; else hi = mid;
-        }
-        return colliders[lo]!;
-    }
 
     // ------------------------------------------------------------ queries
 
