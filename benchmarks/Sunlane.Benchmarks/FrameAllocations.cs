@@ -11,7 +11,7 @@ namespace Sunlane.Benchmarks;
 /// Bytes allocated per frame, read from <see cref="GC.GetAllocatedBytesForCurrentThread"/> over 600
 /// frames, each after 600 frames of warm-up: every level at idle (20–30 s in, nobody playing) and at
 /// its peak (600 frames around the most objects while a scripted player keeps planting),
-/// and the peak-load scene. With "types" it also names the types allocated in the measured windows,
+/// and the peak-load scene over 12,000 frames after 1,200. With "types" it also names the types allocated in the measured windows,
 /// sampled by the runtime, over windows ten times as long (so the figures then cover those).
 /// </summary>
 internal static class FrameAllocations
@@ -41,13 +41,16 @@ internal static class FrameAllocations
             Console.WriteLine($"| {level} | {idle.bytes:F0} | {peak.bytes:F0} | {peak.objects} |");
             listener?.Flush(level!);
         }
+        // The peak scene is held steady, so it is counted over a long run (200 s) once its pools have
+        // filled (20 s): what a steady frame allocates, not what the first volleys need.
         var scene = PeakScene.Open(1);
-        for (var i = 0; i < Window; i++) scene.Step(Frame);
+        for (var i = 0; i < 2 * Window; i++) scene.Step(Frame);
         var before = GC.GetAllocatedBytesForCurrentThread();
         if (listener is not null) listener.Counting = true;
-        for (var i = 0; i < measured; i++) scene.Step(Frame);
+        var peakFrames = 20 * Window;
+        for (var i = 0; i < peakFrames; i++) scene.Step(Frame);
         if (listener is not null) listener.Counting = false;
-        Console.WriteLine($"| bench/peak | | {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)measured:F0} | {scene.ObjectCount} |");
+        Console.WriteLine($"| bench/peak | | {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)peakFrames:F1} | {scene.ObjectCount} |");
         listener?.Flush("bench/peak");
         return 0;
     }

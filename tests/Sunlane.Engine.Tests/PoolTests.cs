@@ -132,7 +132,7 @@ public sealed class PoolTests
                 for (var type = comp.GetType(); type != typeof(Component); type = type.BaseType!)
                     foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     {
-                        if (f.Name is "worldId" or "slot") continue; // the physics world's identity of the collider
+                        if (f.Name is "worldId" or "slot" or "drawSlot") continue; // the physics world's identity of the collider, the draw list's place of the renderer
                         var v = f.GetValue(comp);
                         var shown = v switch
                         {

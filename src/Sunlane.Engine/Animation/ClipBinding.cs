@@ -55,43 +55,23 @@ internal sealed class ClipBinding
             var c = curves[i];
             switch (c.Property)
             {
-                case AnimatedProperty.PositionX:
-                {
-                    var p = tr.LocalPosition; var v = c.Evaluate(t, ref keys[i]);
-                    if (!Same(p.X, v)) { p.X = v; tr.LocalPosition = p; }
-                    break;
-                }
-                case AnimatedProperty.PositionY:
-                {
-                    var p = tr.LocalPosition; var v = c.Evaluate(t, ref keys[i]);
-                    if (!Same(p.Y, v)) { p.Y = v; tr.LocalPosition = p; }
-                    break;
-                }
-                case AnimatedProperty.Rotation:
-                {
-                    var e = tr.LocalEulerAngles; var v = c.Evaluate(t, ref keys[i]);
-                    if (!Same(e.Z, v)) { e.Z = v; tr.LocalEulerAngles = e; }
-                    break;
-                }
-                case AnimatedProperty.ScaleX:
-                {
-                    var s = tr.LocalScale; var v = c.Evaluate(t, ref keys[i]);
-                    if (!Same(s.X, v)) { s.X = v; tr.LocalScale = s; }
-                    break;
-                }
-                case AnimatedProperty.ScaleY:
-                {
-                    var s = tr.LocalScale; var v = c.Evaluate(t, ref keys[i]);
-                    if (!Same(s.Y, v)) { s.Y = v; tr.LocalScale = s; }
-                    break;
-                }
+                case AnimatedProperty.PositionX: { var p = tr.LocalPosition; if (Put(ref p.X, c.Evaluate(t, ref keys[i]))) tr.LocalPosition = p; break; }
+                case AnimatedProperty.PositionY: { var p = tr.LocalPosition; if (Put(ref p.Y, c.Evaluate(t, ref keys[i]))) tr.LocalPosition = p; break; }
+                case AnimatedProperty.Rotation: { var e = tr.LocalEulerAngles; if (Put(ref e.Z, c.Evaluate(t, ref keys[i]))) tr.LocalEulerAngles = e; break; }
+                case AnimatedProperty.ScaleX: { var s = tr.LocalScale; if (Put(ref s.X, c.Evaluate(t, ref keys[i]))) tr.LocalScale = s; break; }
+                case AnimatedProperty.ScaleY: { var s = tr.LocalScale; if (Put(ref s.Y, c.Evaluate(t, ref keys[i]))) tr.LocalScale = s; break; }
                 default: ApplyToSprite(targets[i].Renderer(tr), c, t, ref keys[i]); break;
             }
         }
     }
 
-    // Bit for bit, so a write of -0 over 0 (or of one NaN over another) still happens as before.
-    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    // Puts the value in place unless it is there already, bit for bit (-0 over 0 is still a change); says whether it did.
+    private static bool Put(ref float slot, float value)
+    {
+        if (BitConverter.SingleToInt32Bits(slot) == BitConverter.SingleToInt32Bits(value)) return false;
+        slot = value;
+        return true;
+    }
 
     private static void ApplyToSprite(SpriteRenderer? sr, AnimationCurve c, float t, ref int key)
     {

@@ -200,13 +200,19 @@ public sealed class Runtime
         var snapshot = obj.components.Count;
         for (var i = 0; i < snapshot && i < obj.components.Count; i++)
             if (obj.components[i] is Behaviour b) AwakenBehaviour(b);
-        // A snapshot: an Awake may reparent. Rented, since every instantiation passes here.
+        // An Awake may reparent: the children as they were.
+        EachChild(obj, static (rt, ch) => rt.Awaken(ch));
+    }
+
+    /// <summary>Visits a snapshot of the children, in a rented array: every creation and destruction passes here.</summary>
+    private void EachChild(SceneObject obj, Action<Runtime, SceneObject> visit)
+    {
         var kids = obj.transform.children;
         if (kids.Count == 0) return;
-        var children = ArrayPool<Transform>.Shared.Rent(kids.Count);
         var n = kids.Count;
+        var children = ArrayPool<Transform>.Shared.Rent(n);
         kids.CopyTo(children);
-        try { for (var i = 0; i < n; i++) Awaken(children[i].sceneObject); }
+        try { for (var i = 0; i < n; i++) visit(this, children[i].sceneObject); }
         finally { Array.Clear(children, 0, n); ArrayPool<Transform>.Shared.Return(children); }
     }
 
@@ -313,13 +319,7 @@ public sealed class Runtime
         foreach (var c in obj.components) { c.Detached(this); c.destroyed = true; if (c is Behaviour b) b.dispatch = false; }
         obj.destroyed = true;
         compactPending = true;
-        var kids = obj.transform.children;
-        if (kids.Count == 0) return;
-        var children = ArrayPool<Transform>.Shared.Rent(kids.Count);
-        var n = kids.Count;
-        kids.CopyTo(children);
-        try { for (var i = 0; i < n; i++) DestroyTree(children[i].sceneObject); }
-        finally { Array.Clear(children, 0, n); ArrayPool<Transform>.Shared.Return(children); }
+        EachChild(obj, static (rt, ch) => rt.DestroyTree(ch));
     }
 
     private void DestroyComponent(Component c)
