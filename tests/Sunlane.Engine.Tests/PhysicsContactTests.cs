@@ -11,28 +11,7 @@ public sealed class PhysicsContactTests
         var scene = new PhysicsTestScene(content.Runtime());
         var rng = new Rng(20251);
         scene.Random(rng, 400);
-        var last = new HashSet<(int, int)>();
-        var switchedOff = new HashSet<Collider>();
-        var entered = 0;
-        for (var step = 0; step < 40; step++)
-        {
-            scene.Log.Clear();
-            scene.Runtime.Step(0.02f);
-            var now = scene.TouchingPairs();
-            var expected = new List<(string, string)>();
-            foreach (var (i, j) in now.OrderBy(p => p.Item1).ThenBy(p => p.Item2))
-            {
-                var (a, b) = (scene.Colliders[i], scene.Colliders[j]);
-                if (last.Contains((i, j)) && !switchedOff.Contains(a) && !switchedOff.Contains(b)) continue;
-                expected.Add((a.gameObject.name, b.gameObject.name));
-                expected.Add((b.gameObject.name, a.gameObject.name));
-            }
-            Assert.Equal(expected, scene.Log);
-            entered += expected.Count / 2;
-            last = now;
-            switchedOff.Clear();
-            scene.Stir(rng, switchedOff);
-        }
+        var entered = StepAgainstBruteForce(scene, 40, (_, reentering) => scene.Stir(rng, reentering));
         Assert.InRange(entered, 300, int.MaxValue); // the scene really exercises the contacts
     }
 
@@ -44,10 +23,21 @@ public sealed class PhysicsContactTests
         var scene = new PhysicsTestScene(content.Runtime());
         var rng = new Rng(4242);
         scene.Random(rng, 500);
+        var entered = StepAgainstBruteForce(scene, 80, (step, reentering) => ChangeAFew(scene, rng, reentering, step));
+        Assert.InRange(entered, 150, int.MaxValue);
+    }
+
+    /// <summary>
+    /// Steps the scene, each time checking the enters delivered against those worked out by testing
+    /// every pair, then lets <paramref name="change"/> change it, naming the colliders whose contacts
+    /// it ended. Returns the pairs that entered after the first step.
+    /// </summary>
+    private static int StepAgainstBruteForce(PhysicsTestScene scene, int steps, Action<int, HashSet<Collider>> change)
+    {
         var last = new HashSet<(int, int)>();
         var reentering = new HashSet<Collider>();
         var entered = 0;
-        for (var step = 0; step < 80; step++)
+        for (var step = 0; step < steps; step++)
         {
             // Taken before the step: an object destroyed since goes only at the end of its frame, after the step.
             var live = scene.Colliders.Where(PhysicsTestScene.Live).ToHashSet();
@@ -68,9 +58,9 @@ public sealed class PhysicsContactTests
             if (step > 0) entered += expected.Count / 2;
             last = now;
             reentering.Clear();
-            ChangeAFew(scene, rng, reentering, step);
+            change(step, reentering);
         }
-        Assert.InRange(entered, 150, int.MaxValue);
+        return entered;
     }
 
     /// <summary>About one collider in ten changes between steps, each in one way; a few are destroyed, a few added.</summary>

@@ -7,8 +7,10 @@ namespace Sunlane.Engine;
 /// touch, and the entries are counting-sorted by hash bucket into flat arrays, so a rebuild costs
 /// time linear in the colliders and allocates nothing once the arrays have grown. Within a bucket the
 /// entries are ordered by their left edge, so a crowded cell is swept rather than tested pair by
-/// pair. The world has no edge. A collider that would touch too many cells goes on a separate list that every query and
-/// every other collider checks instead.
+/// pair. Each entry carries its collider's layer as a mask bit and each bucket the union of them,
+/// so a ray passes over what its mask does not name. The world has no edge. A collider that would
+/// touch too many cells goes on a separate list that every query and every other collider checks
+/// instead.
 /// </summary>
 internal sealed class PhysicsGrid
 {

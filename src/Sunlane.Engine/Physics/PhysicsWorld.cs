@@ -8,7 +8,8 @@ namespace Sunlane.Engine;
 /// The 2D physics world of one run. A step moves the bodies by their velocities (and gravity), reads
 /// every collider's shape from its transform, hashes the shapes into a grid and collects the trigger
 /// pairs; pairs that this step has and the last one did not are the enters that the runtime delivers
-/// after the step. Queries read the same grid; between steps only the colliders whose transforms
+/// after the step. Pairs of two colliders that look as the last step saw them are kept without a test
+/// (see <see cref="TriggerContacts"/>). Queries read the same grid; between steps only the colliders whose transforms
 /// moved are re-read, and one that left its cells is looked at on its own until the strays are many
 /// enough to make a rebuild cheaper. Nothing is allocated once the buffers have grown to the scene.
 /// </summary>
