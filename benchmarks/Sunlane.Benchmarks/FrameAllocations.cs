@@ -11,16 +11,22 @@ namespace Sunlane.Benchmarks;
 /// Bytes allocated per frame, read from <see cref="GC.GetAllocatedBytesForCurrentThread"/> over 600
 /// frames, each after 600 frames of warm-up: every level at idle (20–30 s in, nobody playing) and at
 /// its peak (600 frames around the most objects while a scripted player keeps planting),
-/// and the peak-load scene. With "types" it also names the types allocated, sampled by the runtime.
+/// and the peak-load scene over 12,000 frames after 1,200. With "types" it also names the types allocated in the measured windows,
+/// sampled by the runtime, over windows ten times as long (so the figures then cover those).
 /// </summary>
 internal static class FrameAllocations
 {
     private const int Window = 600;
+    // The runtime samples one allocation per ~100 KB: a list of types needs longer windows to say anything.
+    private static int measured = Window;
+    private static AllocationListener? listener;
     private const float Frame = 1f / 60f;
 
     public static int Run(bool types)
     {
-        using var listener = types ? new AllocationListener() : null;
+        using var types_ = types ? new AllocationListener() : null;
+        listener = types_;
+        measured = types ? 10 * Window : Window;
         var root = Sunlane.Engine.Content.ContentStore.LocateRoot();
         var levels = Directory.GetFiles(Path.Combine(root, "scenes"), "*.json")
             .Select(Path.GetFileNameWithoutExtension).Where(n => n!.StartsWith("level", StringComparison.Ordinal) || n!.StartsWith("conveyor", StringComparison.Ordinal))
@@ -35,11 +41,16 @@ internal static class FrameAllocations
             Console.WriteLine($"| {level} | {idle.bytes:F0} | {peak.bytes:F0} | {peak.objects} |");
             listener?.Flush(level!);
         }
+        // The peak scene is held steady, so it is counted over a long run (200 s) once its pools have
+        // filled (20 s): what a steady frame allocates, not what the first volleys need.
         var scene = PeakScene.Open(1);
-        for (var i = 0; i < Window; i++) scene.Step(Frame);
+        for (var i = 0; i < 2 * Window; i++) scene.Step(Frame);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Window; i++) scene.Step(Frame);
-        Console.WriteLine($"| bench/peak | | {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)Window:F0} | {scene.ObjectCount} |");
+        if (listener is not null) listener.Counting = true;
+        var peakFrames = 20 * Window;
+        for (var i = 0; i < peakFrames; i++) scene.Step(Frame);
+        if (listener is not null) listener.Counting = false;
+        Console.WriteLine($"| bench/peak | | {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)peakFrames:F1} | {scene.ObjectCount} |");
         listener?.Flush("bench/peak");
         return 0;
     }
@@ -62,7 +73,7 @@ internal static class FrameAllocations
     }
 
     private static HarnessRun Open(string scene, InputScript? input) =>
-        new(GameContent.Open(), new HarnessOptions { Scene = scene, Seed = 7, Input = input });
+        new(GameContent.Open(), new HarnessOptions { Scene = scene, Seed = 7, Input = input, RecordSounds = false });
 
     /// <summary>The first frame of the 600-frame window with the most live objects (sampled each 60 frames).</summary>
     private static int BusiestWindow(string scene) => Math.Max(0, BusiestFrame(scene) - Window - Window / 2);
@@ -88,8 +99,10 @@ internal static class FrameAllocations
         // One window to warm caches and pools the scene fills once, then the measured one.
         run.Frames(Window);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        run.Frames(Window);
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Window;
+        if (listener is not null) listener.Counting = true;
+        run.Frames(measured);
+        if (listener is not null) listener.Counting = false;
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)measured;
         return (bytes, run.Runtime.ObjectCount);
     }
 
@@ -98,6 +111,9 @@ internal static class FrameAllocations
     {
         private readonly Dictionary<string, long> bytes = new();
 
+        /// <summary>Only the measured windows count, not loading and warm-up.</summary>
+        public volatile bool Counting;
+
         protected override void OnEventSourceCreated(EventSource source)
         {
             if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
@@ -105,7 +121,7 @@ internal static class FrameAllocations
 
         protected override void OnEventWritten(EventWrittenEventArgs e)
         {
-            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null) return;
+            if (!Counting || e.EventName != "GCAllocationTick_V4" || e.Payload is null) return;
             var type = e.Payload[e.PayloadNames!.IndexOf("TypeName")] as string ?? "?";
             lock (bytes) bytes[type] = bytes.GetValueOrDefault(type) + 100_000;
         }

@@ -40,7 +40,7 @@ internal sealed class MeteorShower
     public static MeteorShower Open(ulong seed = 1)
     {
         Runtime.ResetStatics();
-        var runtime = new Runtime(GameContent.Open(), seed);
+        var runtime = new Runtime(GameContent.Open(), seed, audio: new RecordingAudioOutput { Records = false });
         runtime.LoadSceneNow("bench/shower");
         var s = new MeteorShower(runtime);
         for (var i = 0; i < 60; i++) runtime.Step(Frame);

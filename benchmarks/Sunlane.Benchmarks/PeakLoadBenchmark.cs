@@ -42,7 +42,7 @@ internal static class PeakScene
     public static Runtime Open(int scale, ulong seed = 1)
     {
         Runtime.ResetStatics();
-        var runtime = new Runtime(GameContent.Open(), seed);
+        var runtime = new Runtime(GameContent.Open(), seed, audio: new RecordingAudioOutput { Records = false });
         runtime.LoadSceneNow(Name(scale));
         return runtime;
     }

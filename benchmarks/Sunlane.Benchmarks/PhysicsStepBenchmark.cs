@@ -11,7 +11,9 @@ namespace Sunlane.Benchmarks;
 /// 45 ray casts and 10 overlap circles. On the "density" field the area grows with N so that the
 /// density of objects (and so the contacts per object) stays that of a busy lawn, and the time should
 /// grow about linearly; on the "lawn" field N objects crowd the game's fixed 2000 × 1100 lawn, as
-/// they do in a level, and the contacts grow with the square of N.
+/// they do in a level, and the contacts grow with the square of N. The "standing" field is the lawn
+/// with nine objects in ten standing still, as a crowd of zombies stands at the peak: the pairs of
+/// two colliders that did not move are not tested again.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -32,7 +34,7 @@ public class PhysicsStepBenchmark
     [Params(250, 500, 1000, 2000)]
     public int Objects { get; set; }
 
-    [Params("density", "lawn")]
+    [Params("density", "lawn", "standing")]
     public string Field { get; set; } = "density";
 
     /// <summary>Found so far; kept so the queries are not optimised away.</summary>
@@ -48,8 +50,9 @@ public class PhysicsStepBenchmark
         world = runtime.Physics;
 
         // Width : height = 2 : 1, area proportional to the number of objects.
-        var height = Field == "lawn" ? 1100f : MathF.Sqrt(Objects / ObjectsPerSquareUnit / 2f);
-        var width = Field == "lawn" ? 2000f : 2f * height;
+        var lawn = Field != "density";
+        var height = lawn ? 1100f : MathF.Sqrt(Objects / ObjectsPerSquareUnit / 2f);
+        var width = lawn ? 2000f : 2f * height;
         var rng = new Rng(12345);
         for (var i = 0; i < Objects; i++)
         {
@@ -70,6 +73,7 @@ public class PhysicsStepBenchmark
             body.bodyType = i % 2 == 0 ? BodyType.Kinematic : BodyType.Dynamic;
             body.gravityScale = 0;
             body.velocity = new Vector2(rng.Range(-200f, 200f), rng.Range(-100f, 100f));
+            if (Field == "standing" && i % 10 != 0) body.velocity = Vector2.Zero;
             bodies.Add(body);
             runtime.Add(o);
         }

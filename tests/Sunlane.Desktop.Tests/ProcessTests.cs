@@ -73,6 +73,8 @@ public sealed class ProcessTests
         var traceFile = dir.File("trace.jsonl");
         var r = GameProcess.Run("--content", GameProcess.FixtureContent, "--scene", "hosttest", "--seed", "7", "--headless", "--seconds", "1.5", "--input", script, "--trace", traceFile);
         Assert.Equal(0, r.ExitCode);
+        // The per-frame update figures, as the window prints update and draw.
+        Assert.Matches(@"(?m)^sunlane: 90 frames; update per frame: mean \d+\.\d{3} ms, 95th percentile \d+\.\d+ ms, worst \d+\.\d+ ms\s*$", r.StdOut);
 
         var expected = TraceWriter.InMemory();
         var run = new HarnessRun(GameContent.Open(GameProcess.FixtureContent), new HarnessOptions

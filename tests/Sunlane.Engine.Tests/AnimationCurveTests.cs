@@ -90,6 +90,32 @@ public sealed class AnimationCurveTests : IDisposable
     }
 
     [Fact]
+    public void A_child_renamed_out_of_its_path_or_destroyed_hands_the_path_to_the_next_of_that_name()
+    {
+        var (runtime, actor, _) = Posed();
+        var arm = actor.transform.Find("arm")!;
+        var hand = arm.Find("hand")!;
+        Run(runtime, 10);
+
+        hand.sceneObject.name = "paw";
+        var kept = hand.LocalEulerAngles.Z;
+        Run(runtime, 5);
+        Assert.Equal(kept, hand.LocalEulerAngles.Z);
+
+        hand.sceneObject.name = "hand";
+        Run(runtime, 5);
+        Assert.Equal(30f, hand.LocalEulerAngles.Z, 1);
+
+        var spare = new SceneObject("hand");
+        spare.transform.SetParent(arm, false);
+        Run(runtime, 5);
+        Assert.Equal(0f, spare.transform.LocalEulerAngles.Z); // the first of the name keeps the path
+        runtime.Destroy(hand.sceneObject);
+        Run(runtime, 5);
+        Assert.Equal(45f, spare.transform.LocalEulerAngles.Z, 1);
+    }
+
+    [Fact]
     public void A_colour_key_sets_all_four_channels_and_an_object_without_sprite_is_skipped()
     {
         content.Clip("tint", """
@@ -112,6 +138,45 @@ public sealed class AnimationCurveTests : IDisposable
         Assert.Equal(0.5f, c.b, 2);
         Assert.Equal((128 / 255f + 1f) / 2, c.a, 2);
         Assert.Empty(Errors(runtime));
+    }
+
+    [Fact]
+    public void Playback_at_any_speed_writes_the_value_of_the_clip_time_across_jumps_and_wraps()
+    {
+        // Two keys at one time are a jump; key times sit between frames so each frame has one answer.
+        float[] times = { 0f, 0.1037f, 0.1037f, 0.3013f, 0.3013f, 0.6071f, 0.8123f, 1f };
+        float[] values = { 0f, 10f, 50f, 20f, 20f, 80f, -30f, 0f };
+        var keys = string.Join(", ", times.Select((t, i) => $"[{N(t)}, {N(values[i])}]"));
+        content.Clip("jumpy", $$"""{ "length": 1, "curves": { "": { "position.y": [{{keys}}] } } }""");
+        content.SingleState("jumper", "jumpy");
+        var reference = new AnimationCurve("", AnimatedProperty.PositionY, times, values);
+        var (runtime, actor, animator, _) = content.Actor("jumper");
+        // Slow, steady, many keys in one frame, and half a loop in one frame.
+        float[] speeds = { 1f, 0.25f, 9f, 1f, 3f, 0.5f, 30f };
+
+        for (var frame = 0; frame < 420; frame++)
+        {
+            animator.speed = speeds[frame / 7 % speeds.Length];
+            runtime.Step(Frame);
+            var t = animator.NormalizedTime % 1f;
+            Assert.True(Math.Abs(reference.Evaluate(t) - actor.transform.LocalPosition.Y) < 0.05f,
+                $"frame {frame}, clip time {t}: wrote {actor.transform.LocalPosition.Y}, the curve says {reference.Evaluate(t)}");
+        }
+    }
+
+    [Fact]
+    public void A_held_pose_is_written_again_over_what_a_behaviour_changed()
+    {
+        var (runtime, actor, _) = Posed();
+        var arm = actor.transform.Find("arm")!;
+        Run(runtime, 90); // the clip has ended: every frame writes the same last pose
+
+        arm.LocalScale = new Vector3(9, 9, 1);
+        actor.transform.Find("arm/hand")!.LocalEulerAngles = Vector3.Zero;
+        Run(runtime, 1);
+
+        Assert.Equal(new Vector3(3, 5, 1), arm.LocalScale);
+        Assert.Equal(90f, actor.transform.Find("arm/hand")!.LocalEulerAngles.Z);
     }
 
     private sealed class Mover : Behaviour

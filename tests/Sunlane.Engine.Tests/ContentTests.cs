@@ -47,6 +47,13 @@ public sealed class ContentTests
         Assert.Equal("other", c.spawn!.Path);
         Assert.Equal(new[] { 1f, 2f }, c.steps);
         Assert.Equal(("zombie", 2), (o.tag, o.layer));
+
+        // A second object shares the converted values but has its own reference and its own list.
+        var o2 = rt.Instantiate(rt.Content.LoadTemplate("thing")!, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
+        var c2 = o2.GetComponent<Configured>()!;
+        Assert.Equal((c.speed, c.Hidden, c.tint, c.mask.value, c.spawn), (c2.speed, c2.Hidden, c2.tint, c2.mask.value, c2.spawn));
+        Assert.Same(o2.transform.Find("arm")!.sceneObject, c2.friend);
+        Assert.NotSame(c.steps, c2.steps);
         Assert.Empty(rt.Content.Errors);
     }
 

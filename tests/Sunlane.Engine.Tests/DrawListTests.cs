@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sunlane.Engine.Content;
 
 namespace Sunlane.Engine.Tests;
@@ -48,6 +49,47 @@ public sealed class DrawListTests
         Assert.Equal(new[] { 99, 1, 1, 2 }, items.Take(4).Select(i => i.SortingOrder));
         Assert.True(items[1].Seq < items[2].Seq);   // equal layer and order: creation order
         Assert.True(items[4].Seq > items[6].Seq);   // canvases by order, not by creation
+    }
+
+    [Fact]
+    public void Destroyed_sprites_leave_the_list_and_a_reused_one_is_drawn_once_however_many_go_between_frames()
+    {
+        using var content = new TestContent();
+        content.Write("project.json", "{}");
+        content.Write("art/p.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10" viewBox="0 0 10 10"/>""");
+        content.Write("templates/puff.json", """
+            { "name": "puff", "pooled": true, "components": [ { "type": "SpriteRenderer", "sprite": "p" } ] }
+            """);
+        var rt = content.Runtime();
+        var pic = rt.Content.LoadSprite("p")!;
+        var puff = rt.Content.LoadTemplate("puff")!;
+        var live = new List<SceneObject>();
+        for (var i = 0; i < 40; i++)
+        {
+            var o = new SceneObject($"s{i}");
+            o.AddComponent<SpriteRenderer>().sprite = pic;
+            live.Add(rt.Add(o));
+        }
+        var random = new System.Random(3);
+        // One destroy a frame (the list keeps its holes), then a dozen at once (it closes them up), with
+        // pooled puffs coming and going in between.
+        foreach (var batch in new[] { 1, 1, 1, 12, 1, 6 })
+        {
+            for (var k = 0; k < batch; k++)
+            {
+                var victim = live[random.Next(live.Count)];
+                live.Remove(victim);
+                rt.Destroy(victim);
+            }
+            var p = rt.Instantiate(puff, Vector3.Zero, Vector3.Zero);
+            live.Add(p);
+            rt.Step(0.02f);
+            Assert.Equal(live.Select(o => o.CreationSeq).OrderBy(x => x), rt.Drawing.Current.Items.Select(i => i.Seq).OrderBy(x => x));
+            live.Remove(p);
+            rt.Destroy(p);
+            rt.Step(0.02f);
+        }
+        Assert.Empty(rt.Content.Errors);
     }
 
     [Theory]

@@ -11,29 +11,118 @@ public sealed class PhysicsContactTests
         var scene = new PhysicsTestScene(content.Runtime());
         var rng = new Rng(20251);
         scene.Random(rng, 400);
+        var entered = StepAgainstBruteForce(scene, 40, (_, reentering) => scene.Stir(rng, reentering));
+        Assert.InRange(entered, 300, int.MaxValue); // the scene really exercises the contacts
+    }
+
+    [Fact]
+    public void Enters_match_brute_force_when_most_colliders_stand_still_and_a_few_change()
+    {
+        // The world keeps the pairs of colliders that did not change; every kind of change must drop them.
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var rng = new Rng(4242);
+        scene.Random(rng, 500);
+        var entered = StepAgainstBruteForce(scene, 80, (step, reentering) => ChangeAFew(scene, rng, reentering, step));
+        Assert.InRange(entered, 150, int.MaxValue);
+    }
+
+    /// <summary>
+    /// Steps the scene, each time checking the enters delivered against those worked out by testing
+    /// every pair, then lets <paramref name="change"/> change it, naming the colliders whose contacts
+    /// it ended. Returns the pairs that entered after the first step.
+    /// </summary>
+    private static int StepAgainstBruteForce(PhysicsTestScene scene, int steps, Action<int, HashSet<Collider>> change)
+    {
         var last = new HashSet<(int, int)>();
-        var switchedOff = new HashSet<Collider>();
+        var reentering = new HashSet<Collider>();
         var entered = 0;
-        for (var step = 0; step < 40; step++)
+        for (var step = 0; step < steps; step++)
         {
+            // Taken before the step: an object destroyed since goes only at the end of its frame, after the step.
+            var live = scene.Colliders.Where(PhysicsTestScene.Live).ToHashSet();
+            var bodies = live.ToDictionary(c => c, c => c.AttachedBody);
+            var carriers = live.ToDictionary(c => c, Carrier);
             scene.Log.Clear();
             scene.Runtime.Step(0.02f);
-            var now = scene.TouchingPairs();
+            var now = scene.TouchingPairs(live.Contains, c => bodies[c]);
             var expected = new List<(string, string)>();
             foreach (var (i, j) in now.OrderBy(p => p.Item1).ThenBy(p => p.Item2))
             {
                 var (a, b) = (scene.Colliders[i], scene.Colliders[j]);
-                if (last.Contains((i, j)) && !switchedOff.Contains(a) && !switchedOff.Contains(b)) continue;
-                expected.Add((a.gameObject.name, b.gameObject.name));
-                expected.Add((b.gameObject.name, a.gameObject.name));
+                if (last.Contains((i, j)) && !reentering.Contains(a) && !reentering.Contains(b)) continue;
+                Delivered(expected, a, b, carriers[a]);
+                Delivered(expected, b, a, carriers[b]);
             }
             Assert.Equal(expected, scene.Log);
-            entered += expected.Count / 2;
+            if (step > 0) entered += expected.Count / 2;
             last = now;
-            switchedOff.Clear();
-            scene.Stir(rng, switchedOff);
+            reentering.Clear();
+            change(step, reentering);
         }
-        Assert.InRange(entered, 300, int.MaxValue); // the scene really exercises the contacts
+        return entered;
+    }
+
+    /// <summary>About one collider in ten changes between steps, each in one way; a few are destroyed, a few added.</summary>
+    private static void ChangeAFew(PhysicsTestScene scene, Rng rng, HashSet<Collider> reentering, int step)
+    {
+        var count = scene.Colliders.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = scene.Colliders[i];
+            if (c.IsDestroyed) continue;
+            var o = c.gameObject;
+            var body = c.AttachedBody;
+            var moves = body is not null && body.bodyType != BodyType.Static;
+            if (moves) body!.velocity = Vector2.Zero;
+            switch (rng.Range(0, 200))
+            {
+                case < 6: if (moves) body!.velocity = new Vector2(rng.Range(-900f, 900f), rng.Range(-900f, 900f)); break;
+                case < 10: c.transform.Position += new Vector3(rng.Range(-60f, 60f), rng.Range(-60f, 60f), 0); break;
+                case < 12: (c.transform.Parent ?? c.transform).Position += new Vector3(rng.Range(-40f, 40f), 0, 0); break;
+                case < 13: c.transform.LocalEulerAngles = new Vector3(0, 0, rng.Range(0f, 360f)); break;
+                case < 14: c.enabled = !c.enabled; break;
+                case < 15: c.enabled = false; c.enabled = true; reentering.Add(c); break;
+                case < 16:
+                    o.SetActive(false);
+                    o.SetActive(true);
+                    // Colliders put under this one's object go off and on with it.
+                    reentering.UnionWith(scene.Colliders.Where(k => IsWithin(k.transform, o.transform)));
+                    break;
+                case < 17: c.isTrigger = !c.isTrigger; break;
+                case < 18: o.layer = rng.Range(0, 4); break;
+                case < 19: if (body is not null) body.simulated = !body.simulated; break;
+                case < 20: scene.Runtime.Destroy(o); break;
+                case < 22:
+                    // Under another body, or back to the root: the shape stays, the body changes.
+                    var carrier = scene.Colliders[rng.Range(0, count)].AttachedBody;
+                    if (o.transform.Parent is not null) o.transform.SetParent(null, true);
+                    else if (carrier is not null && !carrier.IsDestroyed && !IsWithin(carrier.transform, o.transform)) o.transform.SetParent(carrier.transform, true);
+                    break;
+            }
+        }
+        scene.Random(rng, 3, $"s{step}.");
+    }
+
+    /// <summary>An enter reaches the collider's object and, when another object's body carries it, that object too.</summary>
+    private static void Delivered(List<(string, string)> log, Collider self, Collider other, SceneObject? carrier)
+    {
+        log.Add((self.gameObject.name, other.gameObject.name));
+        if (carrier is not null) log.Add((carrier.name, other.gameObject.name));
+    }
+
+    /// <summary>The other object whose body carries the collider, if it logs enters too.</summary>
+    private static SceneObject? Carrier(Collider c)
+    {
+        var carrier = c.AttachedBody?.gameObject;
+        return carrier is not null && carrier != c.gameObject && carrier.GetComponent<TouchLog>() is not null ? carrier : null;
+    }
+
+    private static bool IsWithin(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
     }
 
     public static TheoryData<string, bool> Switches => new()

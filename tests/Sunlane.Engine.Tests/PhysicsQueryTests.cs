@@ -22,6 +22,9 @@ public sealed class PhysicsQueryTests
         var checkedHits = 0;
         for (var q = 0; q < 400; q++)
         {
+            // Layers changed between queries are what the next query sees.
+            if (q % 25 == 24)
+                for (var k = 0; k < 20; k++) scene.Colliders[rng.Range(0, scene.Colliders.Count)].gameObject.layer = rng.Range(0, 4);
             var mask = q % 3 == 0 ? ~0 : rng.Range(1, 16);
             var at = q % 50 == 0 ? new Vector2(rng.Range(-1e5f, 1e5f), rng.Range(-1e5f, 1e5f)) : new Vector2(rng.Range(-2800f, 2800f), rng.Range(-1400f, 1400f));
             var radius = q % 40 == 0 ? 20000f : rng.Range(1f, 400f);
@@ -41,7 +44,15 @@ public sealed class PhysicsQueryTests
 
             var dir = new Vector2(rng.Range(-1f, 1f), rng.Range(-1f, 1f));
             var distance = q % 4 == 0 ? float.PositiveInfinity : rng.Range(10f, 4000f);
-            if (q % 2 == 1)
+            if (q % 6 == 2)
+            {
+                // A short look along a lane from a collider's centre, as the zombies and plants cast.
+                var from = scene.Colliders[rng.Range(0, scene.Colliders.Count)].WorldShape;
+                at = (from.Min + from.Max) / 2;
+                dir = q % 12 == 2 ? -Vector2.UnitX : Vector2.UnitX;
+                distance = rng.Range(20f, 300f);
+            }
+            else if (q % 2 == 1)
             {
                 // Aimed at a collider and ending just inside it: the hit lies in the ray's last stretch.
                 var target = scene.Colliders[rng.Range(0, scene.Colliders.Count)].WorldShape;
@@ -82,6 +93,7 @@ public sealed class PhysicsQueryTests
         var found = new List<Collider>();
         var hits = new List<RaycastHit>();
         var seen = new List<List<Collider>>();
+        var firsts = new List<Collider?>();
         var toggle = scene.Colliders[0];
         for (var round = 0; round < 40; round++)
         {
@@ -95,6 +107,7 @@ public sealed class PhysicsQueryTests
                 else if (roll < 10) t.LocalEulerAngles = new Vector3(0, 0, rng.Range(0f, 360f));
             }
             seen.Clear();
+            firsts.Clear();
             var probes = new List<(Vector2 at, float r, Vector2 dir)>();
             for (var q = 0; q < 12; q++)
             {
@@ -105,6 +118,7 @@ public sealed class PhysicsQueryTests
                 seen.Add(found.ToList());
                 w.RaycastAll(probe.at, probe.Item3, 3000f, ~0, hits);
                 seen.Add(hits.Select(h => h.collider!).ToList());
+                firsts.Add(w.Raycast(probe.at, probe.Item3, 3000f, 1 << (q % 4)).collider);
             }
             // Switching one collider off and on makes the world re-read everything: the truth.
             toggle.enabled = false;
@@ -116,6 +130,7 @@ public sealed class PhysicsQueryTests
                 Assert.Equal(Expected(scene, ~0, c => c.WorldShape.Overlaps(circle)), seen[2 * q]);
                 w.RaycastAll(at, dir, 3000f, ~0, hits);
                 Assert.Equal(hits.Select(h => h.collider!), seen[2 * q + 1]);
+                Assert.Equal(w.Raycast(at, dir, 3000f, 1 << (q % 4)).collider, firsts[q]);
             }
         }
     }

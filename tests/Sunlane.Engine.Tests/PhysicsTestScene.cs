@@ -52,7 +52,7 @@ internal sealed class PhysicsTestScene
     /// far away, a few large enough to skip the grid, bodies of every type, groups of colliders under one
     /// parent body, triggers and plain colliders, four layers.
     /// </summary>
-    public void Random(Rng rng, int count)
+    public void Random(Rng rng, int count, string prefix = "")
     {
         for (var i = 0; i < count; i++)
         {
@@ -61,13 +61,13 @@ internal sealed class PhysicsTestScene
             if (i % 23 == 7)
             {
                 // A parent body carrying two colliders that overlap each other.
-                var parent = new SceneObject($"g{i}");
+                var parent = new SceneObject($"{prefix}g{i}");
                 parent.transform.Position = new Vector3(at, 0);
                 var pb = parent.AddComponent<Body>();
                 pb.bodyType = BodyType.Kinematic;
                 for (var k = 0; k < 2; k++)
                 {
-                    var child = new SceneObject($"g{i}.{k}") { layer = rng.Range(0, 4) };
+                    var child = new SceneObject($"{prefix}g{i}.{k}") { layer = rng.Range(0, 4) };
                     child.transform.SetParent(parent.transform, false);
                     child.transform.LocalPosition = new Vector3(k * 20, 0, 0);
                     var cc = child.AddComponent<CircleCollider>();
@@ -79,7 +79,7 @@ internal sealed class PhysicsTestScene
                 foreach (var ch in parent.transform.Children) Colliders.Add(ch.sceneObject.GetComponent<Collider>()!);
                 continue;
             }
-            var o = new SceneObject($"c{i}") { layer = rng.Range(0, 4) };
+            var o = new SceneObject($"{prefix}c{i}") { layer = rng.Range(0, 4) };
             o.transform.Position = new Vector3(at, 0);
             o.transform.EulerAngles = new Vector3(0, rng.Range(0, 4) == 0 ? 180 : 0, rng.Range(0f, 360f));
             o.transform.LocalScale = new Vector3(rng.Range(0.5f, 2f) * (rng.Range(0, 5) == 0 ? -1 : 1), rng.Range(0.5f, 2f), 1);
@@ -131,18 +131,21 @@ internal sealed class PhysicsTestScene
     public static bool InMask(Collider c, int mask) => (mask & (1 << c.gameObject.layer)) != 0;
 
     /// <summary>The qualifying touching pairs, by testing every pair, as indices into <see cref="Colliders"/>.</summary>
-    public HashSet<(int, int)> TouchingPairs()
+    public HashSet<(int, int)> TouchingPairs() => TouchingPairs(Live, c => c.AttachedBody);
+
+    /// <summary>The same, with the colliders that took part in the step and their bodies given.</summary>
+    public HashSet<(int, int)> TouchingPairs(Func<Collider, bool> live, Func<Collider, Body?> bodyOf)
     {
         var pairs = new HashSet<(int, int)>();
         for (var i = 0; i < Colliders.Count; i++)
         {
             var a = Colliders[i];
-            if (!Live(a)) continue;
+            if (!live(a)) continue;
             for (var j = i + 1; j < Colliders.Count; j++)
             {
                 var b = Colliders[j];
-                if (!Live(b) || (!a.isTrigger && !b.isTrigger)) continue;
-                var (ba, bb) = (a.AttachedBody, b.AttachedBody);
+                if (!live(b) || (!a.isTrigger && !b.isTrigger)) continue;
+                var (ba, bb) = (bodyOf(a), bodyOf(b));
                 if ((ba is null && bb is null) || ba == bb) continue;
                 if (!Runtime.Settings.LayersInteract(a.gameObject.layer, b.gameObject.layer)) continue;
                 if (a.WorldShape.Overlaps(b.WorldShape)) pairs.Add((i, j));

@@ -75,6 +75,47 @@ public sealed class TimeTests
         Assert.Equal(0, rt.Delayed.Count);
     }
 
+    private sealed class Runner : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public IEnumerator Steps(string name, float wait)
+        {
+            Log.Add($"{name} 0 {Runtime.Clock.FrameCount}");
+            yield return null;
+            Log.Add($"{name} 1 {Runtime.Clock.FrameCount}");
+            yield return new WaitSeconds(wait);
+            Log.Add($"{name} 2 {Runtime.Clock.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void A_routine_run_without_a_handle_resumes_as_a_started_one_and_its_reuse_starts_afresh()
+    {
+        using var content = new TestContent();
+        var rt = content.Runtime();
+        var r = rt.Add(new SceneObject("r")).AddComponent<Runner>();
+        rt.Step(0.1f);
+        // Side by side, in start order; then again, on routines the first runs left behind, with another wait.
+        foreach (var wait in new[] { 0.25f, 0.05f })
+        {
+            r.Log.Clear();
+            var from = rt.Clock.FrameCount;
+            r.StartRoutine(r.Steps("handle", wait));
+            r.RunRoutine(r.Steps("unwatched", wait));
+            for (var i = 0; i < 6; i++) rt.Step(0.1f);
+            var frames = wait > 0.1f ? (from + 1, from + 4) : (from + 1, from + 2);
+            Assert.Equal(new[] { "handle 0", "unwatched 0", "handle 1", "unwatched 1", "handle 2", "unwatched 2" }, r.Log.Select(l => l[..^(l.Length - l.LastIndexOf(' '))]));
+            Assert.Equal($"unwatched 1 {frames.Item1}", r.Log[3]);
+            Assert.Equal($"unwatched 2 {frames.Item2}", r.Log[5]);
+            Assert.Equal(0, rt.Routines.Count);
+        }
+        // It stops with its object like any other (destroyed at the end of the frame it took its second step in).
+        r.RunRoutine(r.Steps("stopped", 0.1f));
+        Behaviour.Destroy(r.gameObject);
+        for (var i = 0; i < 4; i++) rt.Step(0.1f);
+        Assert.DoesNotContain(r.Log, l => l.StartsWith("stopped 2", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_unknown_operation_name_logs_an_error_instead_of_throwing()
     {

@@ -9,13 +9,14 @@ public class PlantNutTests
     /// <summary>Every object named <paramref name="name"/> seen while running until <paramref name="until"/>, with the time it appeared.</summary>
     private static List<(SceneObject obj, float time, Vector3 at)> Watch(GameWorld w, string name, float until)
     {
-        var seen = new Dictionary<SceneObject, (float, Vector3)>();
+        // By creation number: projectiles are pooled, so one object comes back as a new one.
+        var seen = new Dictionary<long, (SceneObject, float, Vector3)>();
         while (w.Time < until)
         {
             w.Frames(1);
-            foreach (var o in w.Named(name)) seen.TryAdd(o, ((float)w.Time, o.transform.Position));
+            foreach (var o in w.Named(name)) seen.TryAdd(o.CreationSeq, (o, (float)w.Time, o.transform.Position));
         }
-        return seen.Select(kv => (kv.Key, kv.Value.Item1, kv.Value.Item2)).OrderBy(x => x.Item2).ToList();
+        return seen.Values.OrderBy(x => x.Item2).ToList();
     }
 
     [Fact]
@@ -153,12 +154,12 @@ public class PlantNutTests
         w.Spawn("plants/保龄球", -380, 0);
         w.StillZombie(900, 0, hp: 100000);
         var shots = new List<float>();
-        var seen = new HashSet<SceneObject>();
+        var seen = new HashSet<long>();
         while (w.Time < 10)
         {
             w.Frames(1);
             foreach (var o in w.Rt.AllActiveObjects())
-                if (o.GetComponent<BulletBase>() is not null && seen.Add(o)) shots.Add((float)w.Time);
+                if (o.GetComponent<BulletBase>() is not null && seen.Add(o.CreationSeq)) shots.Add((float)w.Time);
         }
         Assert.Equal(4, shots.Count);
         for (var i = 1; i < shots.Count; i++) Assert.InRange(shots[i] - shots[i - 1], 3f, 3.6f);

@@ -9,12 +9,13 @@ public class PlantSunflowerTests
     /// <summary>Runs until <paramref name="until"/> and returns the game time at which each sun appeared.</summary>
     private static List<float> SunTimes(GameWorld w, float until, Action<float>? each = null)
     {
-        var seen = new Dictionary<sun, float>();
+        // By creation number: suns are pooled, so one object comes back as a new sun.
+        var seen = new Dictionary<long, float>();
         while (w.Time < until)
         {
             w.Frames(1);
             each?.Invoke((float)w.Time);
-            foreach (var s in w.Rt.FindObjectsOfType<sun>()) seen.TryAdd(s, (float)w.Time);
+            foreach (var s in w.Rt.FindObjectsOfType<sun>()) seen.TryAdd(s.gameObject.CreationSeq, (float)w.Time);
         }
         return seen.Values.Order().ToList();
     }

@@ -23,21 +23,22 @@ public sealed class StarKingTests
         var small = 0;
         var big = 0;
         var landed = new List<Vector3>();
-        var seen = new HashSet<SceneObject>();
+        // By creation number: meteors and splashes are pooled, so one object comes back as a new one.
+        var seen = new HashSet<long>();
         Assert.True(w.Until(() => energy.EnergyAccumulated == 0, 10), "the king never fired");
         while (w.Time < 30 && (small < 351 || w.Runtime.FindObjectsOfType<流星>().Length > 0))
         {
             w.Frames(1);
             foreach (var m in w.Runtime.FindObjectsOfType<流星>())
             {
-                if (!seen.Add(m.gameObject)) continue;
+                if (!seen.Add(m.gameObject.CreationSeq)) continue;
                 Assert.Equal(650, m.transform.Position.Y);
                 Assert.InRange(m.transform.Position.X, -300, 800);
                 if (m.gameObject.name == "小流星") small++; else big++;
             }
             // Landings only: a meteor that strikes the zombie on its way down bursts there instead.
             foreach (var s in w.Named("MeteorSplash"))
-                if (seen.Add(s) && Math.Abs(s.transform.Position.X - target.transform.Position.X) > 100) landed.Add(s.transform.Position);
+                if (seen.Add(s.CreationSeq) && Math.Abs(s.transform.Position.X - target.transform.Position.X) > 100) landed.Add(s.transform.Position);
         }
         Assert.Equal(351, small);
         Assert.Equal(351, big);
@@ -71,13 +72,14 @@ public sealed class StarKingTests
         var king = (星星王)w.Plant("星星王", -530, -30);
         w.Still(700, 0, 1e9f);
         // One shower makes a pair per volley; two at once make two pairs in one frame.
-        var seen = new HashSet<SceneObject>();
+        // By creation number: meteors and splashes are pooled, so one object comes back as a new one.
+        var seen = new HashSet<long>();
         var mostInOneFrame = 0;
         var fruit = new HashSet<SceneObject>();
         while (w.Time < 8)
         {
             w.Frames(1);
-            var fresh = w.Runtime.FindObjectsOfType<流星>().Count(m => seen.Add(m.gameObject));
+            var fresh = w.Runtime.FindObjectsOfType<流星>().Count(m => seen.Add(m.gameObject.CreationSeq));
             mostInOneFrame = Math.Max(mostInOneFrame, fresh);
             foreach (var f in w.Named("星星果")) fruit.Add(f);
         }

@@ -181,6 +181,21 @@ public sealed class ZombieSpecialTests
     }
 
     [Fact]
+    public void The_shipped_zombie_peas_splash_plays_where_it_hits_and_then_goes()
+    {
+        var w = new GameWorld(GameWorld.Empty);
+        PlantAt(w, -200, 0);
+        var pea = w.Spawn("zombies/zombie_pea", 0, 0);
+        Assert.True(w.Until(() => pea.IsDestroyed, 1f));
+        var splash = Assert.Single(w.Named("PeaSplash"));
+        Assert.True(splash.transform.Position.X < -100);
+
+        w.Seconds(2.1f);
+        Assert.True(splash.IsDestroyed); // the pea leaves it without a timer: it must not stay for the rest of the level
+        Assert.Empty(w.Errors());
+    }
+
+    [Fact]
     public void A_zombie_pea_touching_a_plant_and_its_pumpkin_at_once_hits_only_one()
     {
         var w = new GameWorld(GameWorld.Empty);

@@ -659,10 +659,14 @@ def build_templates(anims):
     add(t, pic("豆荚", "zombies/peahead/cannon", (-30, 40)), {"name": "BulletFire", "position": [-110, 40]})
     t["components"].append({"type": "植物僵尸", "PeaBulletPrefab": "zombies/zombie_pea"})
     out["zombie_peahead"] = t
-    out["zombie_pea"] = {"name": "zombie_pea", "tag": "僵尸豌豆子弹", "components": [
+    out["zombie_pea"] = {"name": "zombie_pea", "pooled": True, "tag": "僵尸豌豆子弹", "components": [
         sprite("zombies/effects/zombie_pea", "zombie"), {"type": "CircleCollider", "isTrigger": True, "radius": 14},
         {"type": "Body", "bodyType": "Kinematic", "gravityScale": 0},
-        {"type": "僵尸豌豆子弹", "速度": 400, "伤害": 20, "爆炸效果": "bullets/splash_pea", "植物图层": ["plant", "wallet"]}]}
+        {"type": "僵尸豌豆子弹", "速度": 400, "伤害": 20, "爆炸效果": "zombies/zombie_pea_splash", "植物图层": ["plant", "wallet"]}]}
+    # The peas' splash, made to remove itself: the zombie pea leaves its splash without a timer.
+    out["zombie_pea_splash"] = {"name": "PeaSplash", "pooled": True, "components": [animator("effects/pea_splash"), {"type": "摧毁"}],
+                                "children": [{"name": "fx", "scale": [0.006667, 0.006667], "children": [
+                                    {"name": "img", "position": [0, 0], "components": [sprite("effects/pea_splash", "effect")]}]}]}
 
     # --- the ice cart: races in and blows up on the first plant it touches
     out["zombie_icecart"] = {"name": "zombie_icecart", "tag": "冰车", "layer": "zombie", "components": [

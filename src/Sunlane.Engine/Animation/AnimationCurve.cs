@@ -40,16 +40,45 @@ public sealed class AnimationCurve
 
     public float Evaluate(float t)
     {
-        var i = LastKeyAtOrBefore(t);
+        var key = -1;
+        return Evaluate(t, ref key);
+    }
+
+    public Sprite? EvaluateSprite(float t)
+    {
+        var key = -1;
+        return EvaluateSprite(t, ref key);
+    }
+
+    /// <summary>
+    /// <see cref="Evaluate(float)"/> for a caller that plays the curve forward: <paramref name="key"/>
+    /// remembers the key found last time, so a steady playback finds its key without searching.
+    /// </summary>
+    internal float Evaluate(float t, ref int key)
+    {
+        var i = KeyAt(t, ref key);
         if (i < 0) return values[0];
         if (i == times.Length - 1) return values[i];
         var f = (t - times[i]) / (times[i + 1] - times[i]);
         return values[i] + (values[i + 1] - values[i]) * f;
     }
 
-    public Sprite? EvaluateSprite(float t) => sprites[Math.Max(0, LastKeyAtOrBefore(t))];
+    internal Sprite? EvaluateSprite(float t, ref int key) => sprites[Math.Max(0, KeyAt(t, ref key))];
 
-    // Index of the last key whose time is <= t, or -1 when t is before the first key.
+    // The last key whose time is <= t (-1 when t is before the first key): the remembered key or the
+    // one after it when time has moved on within a frame's reach, otherwise a binary search.
+    private int KeyAt(float t, ref int key)
+    {
+        var h = key;
+        var n = times.Length;
+        if ((uint)h < (uint)n && times[h] <= t)
+        {
+            if (h + 1 == n || t < times[h + 1]) return h;
+            if (h + 2 == n || t < times[h + 2]) return key = h + 1;
+        }
+        return key = LastKeyAtOrBefore(t);
+    }
+
     private int LastKeyAtOrBefore(float t)
     {
         int lo = 0, hi = times.Length - 1, found = -1;

@@ -12,9 +12,15 @@ public sealed class AnimationSystem
     internal void Add(Animator a) => animators.Add(a);
     internal void Remove(Animator a) => dirty = true;
 
-    internal void Tick(float dt)
+    /// <summary>Drops destroyed animators now (a pooled object may come back to life before the next tick).</summary>
+    internal void Purge()
     {
         if (dirty) { animators.RemoveAll(static a => a.destroyed); dirty = false; }
+    }
+
+    internal void Tick(float dt)
+    {
+        Purge();
         var n = animators.Count;
         for (var i = 0; i < n; i++)
         {

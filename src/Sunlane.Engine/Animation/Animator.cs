@@ -16,8 +16,10 @@ public sealed class Animator : Component
     private double time;      // seconds played in the current state, counted on across loops
     private bool starting;    // the current state has not advanced yet: its events at 0 are still due
     private int entries;      // bumped on every state entry, so event handlers that switch state are noticed
-    private int frame;
+    [KeptOnReuse] private int frame; // the bindings' caches key on it: it only counts on
     private HashSet<string>? reportedEvents;
+    private AnimationClip? lastClip;   // the clip played last and its binding: most frames play the same one
+    private ClipBinding? lastBinding;
 
     /// <summary>Setting another controller enters its default state; parameters already set keep their values.</summary>
     public AnimatorController? controller
@@ -184,7 +186,10 @@ public sealed class Animator : Component
 
     private ClipBinding Binding(AnimationClip clip)
     {
-        if (!bindings.TryGetValue(clip, out var b)) bindings[clip] = b = new ClipBinding(clip, TargetFor);
+        if (clip == lastClip) return lastBinding!;
+        if (!bindings.TryGetValue(clip, out var b)) bindings[clip] = b = new ClipBinding(clip, transform, TargetFor);
+        lastClip = clip;
+        lastBinding = b;
         return b;
     }
 
@@ -199,6 +204,16 @@ public sealed class Animator : Component
     }
 
     private void Error(string text) => (sceneObject?.runtime ?? Runtime.Current)?.Log.Error($"Animator on '{sceneObject?.name}': {text}");
+
+    // A reused animator keeps its bindings and curve targets: they point into its own object tree, which
+    // the pool has checked is the one it was built with.
+    internal override bool ResetsOwnState => true;
+
+    internal override void ResetOwnState(Component prototype)
+    {
+        bools.Clear();
+        foreach (var (name, v) in ((Animator)prototype).bools) bools[name] = v;
+    }
 
     internal override void Attached(Runtime runtime) => runtime.Animation.Add(this);
     internal override void Detached(Runtime runtime) => runtime.Animation.Remove(this);

@@ -10,6 +10,7 @@ internal sealed class CurveTarget
     private readonly CurveTarget? parent;
     private readonly string name = "";
     private Transform? found;
+    private string? foundName;  // the object's name string when it was last matched: names rarely change
     private SpriteRenderer? renderer;
     private int checkedInFrame = -1;
 
@@ -27,14 +28,23 @@ internal sealed class CurveTarget
         checkedInFrame = frame;
         var p = parent!.Resolve(frame);
         if (p is null) return found = null;
-        if (found is not null && found.Parent == p && !found.sceneObject.destroyed && found.sceneObject.name == name) return found;
+        if (found is not null && found.Parent == p && !found.sceneObject.destroyed && Named(found.sceneObject)) return found;
         found = null;
         for (var i = 0; i < p.childCount; i++)
         {
             var c = p.GetChild(i);
-            if (c.sceneObject.name == name && !c.sceneObject.destroyed) { found = c; break; }
+            if (c.sceneObject.name == name && !c.sceneObject.destroyed) { found = c; foundName = c.sceneObject.name; break; }
         }
         return found;
+    }
+
+    private bool Named(SceneObject o)
+    {
+        var n = o.name;
+        if (ReferenceEquals(n, foundName)) return true;
+        if (n != name) return false;
+        foundName = n;
+        return true;
     }
 
     public SpriteRenderer? Renderer(Transform t)

@@ -14,20 +14,32 @@ public interface IAudioOutput
 /// <summary>Records what would be heard; used headless and in tests.</summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
+    private const int Kept = 10000;
     private int next;
     public List<(string clip, float volume, bool loop)> Played { get; } = new();
     public HashSet<int> Paused { get; } = new();
     public HashSet<int> Stopped { get; } = new();
 
+    /// <summary>Off: voices are counted and nothing is kept (runs that only measure, which the growing record would disturb).</summary>
+    public bool Records { get; init; } = true;
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (Played.Count > 10000) Played.RemoveRange(0, 5000);
+        if (!Records) return ++next;
+        if (Played.Count > Kept) Played.RemoveRange(0, Kept / 2);
         Played.Add((clip.name, volume, loop));
         return ++next;
     }
 
-    public void Stop(int voice) => Stopped.Add(voice);
-    public void Pause(int voice) => Paused.Add(voice);
+    public void Stop(int voice)
+    {
+        if (!Records) return;
+        // Bounded like the sounds played: a long run stops a voice every time a source plays again.
+        if (Stopped.Count > Kept) Stopped.Clear();
+        Stopped.Add(voice);
+    }
+
+    public void Pause(int voice) { if (Records) Paused.Add(voice); }
     public void Resume(int voice) => Paused.Remove(voice);
     public void SetVolume(int voice, float volume) { }
 }

@@ -287,6 +287,12 @@ public sealed class ContentStore
             if (act.ValueKind is JsonValueKind.True or JsonValueKind.False) data.Active = act.ValueKind == JsonValueKind.True;
             else Error($"{file}: {path}: field 'active' must be true or false, not {Describe(act)}");
         }
+        if (e.TryGetProperty("pooled", out var pooled))
+        {
+            if (where.Length != 0 || !file.StartsWith("templates/", StringComparison.Ordinal)) Error($"{file}: {path}: field 'pooled' is read only on a template's root object");
+            else if (pooled.ValueKind is JsonValueKind.True or JsonValueKind.False) data.Pooled = pooled.ValueKind == JsonValueKind.True;
+            else Error($"{file}: {path}: field 'pooled' must be true or false, not {Describe(pooled)}");
+        }
         if (e.TryGetProperty("position", out var pos)) data.Position = ReadVector3(pos, file, path, "position", 0) ?? data.Position;
         if (e.TryGetProperty("rotation", out var rot))
             data.Rotation = (Finite(rot, out var z) ? new Vector3(0, 0, z) : ReadVector3(rot, file, path, "rotation", 0)) ?? data.Rotation;

@@ -15,18 +15,55 @@ internal static class FieldSetter
 {
     private static readonly Dictionary<(Type, string), MemberInfo?> Members = new();
 
-    public static void Set(Runtime runtime, Component target, string name, JsonElement value, Func<string, SceneObject?> resolve, FieldPlace where)
+    public static void Set(Runtime runtime, Component target, ComponentData data, string name, JsonElement value, Func<string, SceneObject?> resolve, FieldPlace where)
     {
         var member = FindMember(target.GetType(), name);
         if (member is null) { runtime.Content.Error($"{where}: no such field"); return; }
         var type = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;
-        if (!TryConvert(runtime, value, type, resolve, where, out var converted)) return;
+        if (!Convert(runtime, data, name, value, type, resolve, where, out var converted)) return;
         try
         {
             if (member is FieldInfo f) f.SetValue(target, converted);
             else ((PropertyInfo)member).SetValue(target, converted);
         }
         catch (TargetInvocationException e) { runtime.Content.Error($"{where}: {e.InnerException?.Message}"); }
+    }
+
+    /// <summary>
+    /// Converts through <paramref name="data"/>'s cache: a value every object may share is converted
+    /// once (objects are built from the same templates all through a level); an "@path" reference keeps
+    /// its path and is resolved for each object; lists, arrays and records are made anew each time.
+    /// </summary>
+    private static bool Convert(Runtime runtime, ComponentData data, string name, JsonElement value, Type type, Func<string, SceneObject?> resolve, FieldPlace where, out object? converted)
+    {
+        bool cached;
+        lock (data.Converted) cached = data.Converted.TryGetValue(name, out converted);
+        if (cached)
+        {
+            if (converted is ReferencePath path) return TryReference(path.Path, type, resolve, runtime, where, out converted);
+            return true;
+        }
+        if (IsReference(type) && value.ValueKind == JsonValueKind.String && value.GetString() is ['@', .. var p])
+        {
+            lock (data.Converted) data.Converted[name] = new ReferencePath(p);
+            return TryReference(p, type, resolve, runtime, where, out converted);
+        }
+        if (!TryConvert(runtime, value, type, resolve, where, out converted)) return false;
+        if (Shared(type)) lock (data.Converted) data.Converted[name] = converted;
+        return true;
+    }
+
+    private sealed record ReferencePath(string Path);
+
+    private static bool IsReference(Type type) => type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
+
+    /// <summary>Values that are the same for every object and that a field only copies (or that are shared content anyway).</summary>
+    private static bool Shared(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        return type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(Vector2) || type == typeof(Vector3)
+               || type == typeof(Color) || type == typeof(LayerMask) || type == typeof(Template) || type == typeof(Sprite)
+               || type == typeof(AudioClip) || type == typeof(AnimatorController) || type == typeof(AnimationClip);
     }
 
     private static MemberInfo? FindMember(Type type, string name)
@@ -105,17 +142,11 @@ internal static class FieldSetter
             if (type == typeof(AudioClip)) return Asset(runtime.Content.LoadClip(v.GetString() ?? ""), "sound", v, runtime, where, out result);
             if (type == typeof(AnimatorController)) return Asset(runtime.Content.LoadController(v.GetString() ?? ""), "animation controller", v, runtime, where, out result);
             if (type == typeof(AnimationClip)) return Asset(runtime.Content.LoadAnimationClip(v.GetString() ?? ""), "animation clip", v, runtime, where, out result);
-            if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
+            if (IsReference(type))
             {
                 var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
                 if (!s.StartsWith('@')) { Fail($"an object reference is written \"@path\", not '{v}'"); return false; }
-                var obj = resolve(s[1..]);
-                if (obj is null) { Fail($"no object at '{s[1..]}'"); return false; }
-                if (type == typeof(SceneObject)) { result = obj; return true; }
-                if (type == typeof(Transform)) { result = obj.transform; return true; }
-                var comp = obj.GetComponent(type);
-                if (comp is null) { Fail($"'{s[1..]}' has no {type.Name}"); return false; }
-                result = comp; return true;
+                return TryReference(s[1..], type, resolve, runtime, where, out result);
             }
             if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
             {
@@ -182,6 +213,19 @@ internal static class FieldSetter
             return false;
         }
         result = data;
+        return true;
+    }
+
+    private static bool TryReference(string path, Type type, Func<string, SceneObject?> resolve, Runtime runtime, FieldPlace where, out object? result)
+    {
+        result = null;
+        var obj = resolve(path);
+        if (obj is null) { runtime.Content.Error($"{where}: no object at '{path}'"); return false; }
+        if (type == typeof(SceneObject)) { result = obj; return true; }
+        if (type == typeof(Transform)) { result = obj.transform; return true; }
+        var comp = obj.GetComponent(type);
+        if (comp is null) { runtime.Content.Error($"{where}: '{path}' has no {type.Name}"); return false; }
+        result = comp;
         return true;
     }
 

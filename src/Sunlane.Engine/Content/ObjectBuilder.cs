@@ -7,12 +7,30 @@ internal static class ObjectBuilder
 {
     private readonly record struct Pending(Component Component, ComponentData Data, SceneObject? Scope);
 
+    // Objects are built from templates all through a level: one list of pending fields per thread,
+    // taken while a build runs (a build never starts another, but a taken list is never shared).
+    [ThreadStatic, ResetBetweenRuns] private static List<Pending>? spare;
+
+    private static List<Pending> TakeList()
+    {
+        var list = spare ?? new List<Pending>();
+        spare = null;
+        return list;
+    }
+
+    private static void GiveBack(List<Pending> list)
+    {
+        list.Clear();
+        spare = list;
+    }
+
     public static SceneObject BuildTemplate(Runtime runtime, Template template)
     {
-        var pending = new List<Pending>();
+        var pending = TakeList();
         var root = Build(runtime, template.Root, null, pending, null);
         root.data = template.Root;
         Apply(runtime, pending, path => ResolveIn(root, path));
+        GiveBack(pending);
         if (!template.BindingsChecked)
         {
             template.BindingsChecked = true;
@@ -90,7 +108,7 @@ internal static class ObjectBuilder
             }
             var r = scope is null ? resolve : scoped!;
             foreach (var (field, value) in p.Data.Fields)
-                FieldSetter.Set(runtime, p.Component, field, value, r, new FieldPlace(p.Data, field, p.Component.sceneObject!));
+                FieldSetter.Set(runtime, p.Component, p.Data, field, value, r, new FieldPlace(p.Data, field, p.Component.sceneObject!));
         }
     }
 

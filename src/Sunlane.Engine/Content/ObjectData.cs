@@ -18,6 +18,8 @@ public sealed class ObjectData
     public string Source = "";
     /// <summary>Made from a template inside a scene or another template: its "@path" references look inside it first.</summary>
     public bool FromTemplate;
+    /// <summary>A template's root only: the file marks the template "pooled" (not copied to templates built on it).</summary>
+    public bool Pooled;
 
     public ObjectData DeepCopy() => new()
     {

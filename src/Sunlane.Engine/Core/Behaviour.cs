@@ -56,6 +56,11 @@ public abstract class Behaviour : Component
 
     // Timed routines.
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+    /// <summary>
+    /// Starts a routine that nobody will stop or wait for by its handle (it still stops with its
+    /// behaviour or object): a fire-and-forget start that the scheduler serves without allocating.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine) => Runtime.Routines.Run(this, routine);
     public void StopRoutine(Routine? routine) { if (routine is not null) Runtime.Routines.Stop(routine); }
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 

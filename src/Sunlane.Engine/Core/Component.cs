@@ -13,6 +13,7 @@ public abstract class Component : EngineObject
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren(results, includeInactive);
     public bool CompareTag(string t) => gameObject.tag == t;
 
     /// <summary>Called by the runtime when the object joins a running scene (after fields are set).</summary>
@@ -20,4 +21,10 @@ public abstract class Component : EngineObject
 
     /// <summary>Called by the runtime when the component or its object is destroyed.</summary>
     internal virtual void Detached(Runtime runtime) { }
+
+    /// <summary>Readonly state of its own (dictionaries, caches) that <see cref="ResetOwnState"/> puts back when a pooled object is reused.</summary>
+    internal virtual bool ResetsOwnState => false;
+
+    /// <summary>Puts back what the field copy of a reused object cannot: <paramref name="prototype"/> is a never-used one.</summary>
+    internal virtual void ResetOwnState(Component prototype) { }
 }

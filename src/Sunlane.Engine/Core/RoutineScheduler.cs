@@ -8,6 +8,8 @@ public sealed class RoutineScheduler
     private readonly Runtime runtime;
     private readonly List<Routine> routines = new();
     private readonly List<Routine> added = new();
+    // Unwatched routines that are done, for the next one: nobody holds their handles.
+    private readonly Stack<Routine> spare = new();
     private long seq;
 
     internal RoutineScheduler(Runtime runtime) { this.runtime = runtime; }
@@ -27,6 +29,31 @@ public sealed class RoutineScheduler
         Advance(r);
         if (r.running) { added.Add(r); owner.gameObject.routineCount++; }
         return r;
+    }
+
+    /// <summary>As <see cref="Start"/>, without a handle: nobody can stop it or wait for it, so its routine is reused.</summary>
+    internal void Run(Behaviour owner, IEnumerator body)
+    {
+        Routine r;
+        if (spare.Count > 0) { r = spare.Pop(); r.Restart(owner, body); }
+        else r = new Routine(owner, body) { unwatched = true };
+        r.seq = ++seq;
+        if (owner.gameObject.destroyed || !owner.gameObject.ActiveInHierarchy)
+        {
+            runtime.Log.Error($"Routine could not be started because '{owner.gameObject.name}' is inactive.");
+            Recycle(r);
+            return;
+        }
+        Advance(r);
+        if (r.running) { added.Add(r); owner.gameObject.routineCount++; }
+        else Recycle(r);
+    }
+
+    private void Recycle(Routine r)
+    {
+        r.running = false;
+        r.Release();
+        spare.Push(r);
     }
 
     internal void Stop(Routine r) => r.running = false;
@@ -65,7 +92,12 @@ public sealed class RoutineScheduler
         for (var i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (!r.running) { r.owner.gameObject.routineCount--; continue; }
+            if (!r.running)
+            {
+                r.owner.gameObject.routineCount--;
+                if (r.unwatched) Recycle(r);
+                continue;
+            }
             routines[kept++] = r;
         }
         routines.RemoveRange(kept, routines.Count - kept);
@@ -75,10 +107,10 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
-        while (r.running && r.stack.Count > 0)
+        while (r.running && r.Top is not null)
         {
             if (r.owner.destroyed || r.owner.sceneObject is null || r.owner.sceneObject.destroyed) { r.running = false; return; }
-            var top = r.stack.Peek();
+            var top = r.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -87,7 +119,7 @@ public sealed class RoutineScheduler
                 r.running = false;
                 return;
             }
-            if (!moved) { r.stack.Pop(); continue; }
+            if (!moved) { r.Pop(); continue; }
             r.yieldFrame = runtime.Clock.FrameCount;
             switch (top.Current)
             {
@@ -104,7 +136,7 @@ public sealed class RoutineScheduler
                     r.waitingFor = other;
                     return;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     r.resumeAt = double.NegativeInfinity; r.unscaled = false;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Reflection;
 using Sunlane.Engine.Content;
@@ -38,7 +39,8 @@ public sealed class Runtime
     private readonly List<Behaviour> triggerHandlers = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> startBatch = new();
-    private readonly List<EngineObject> destroyQueue = new();
+    private List<EngineObject> destroyQueue = new();
+    private List<EngineObject> destroyBatch = new();
     private readonly List<(double due, EngineObject target)> timedDestroys = new();
     private readonly List<SceneObject> createdThisFrame = new();
     private readonly List<IFrameSystem> systems = new();
@@ -62,6 +64,7 @@ public sealed class Runtime
         Drawing = new DrawSystem(this);
         Ui = new UiSystem();
         AddSystem(Ui);
+        Pools = new ObjectPool(this);
         Settings = content.Settings;
         Physics.Gravity = Settings.Gravity;
         Log.Written += e => Trace?.LogMessage(this, e);
@@ -92,6 +95,7 @@ public sealed class Runtime
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<SceneObject> Objects => objects;
     internal List<Camera> Cameras { get; } = new();
+    internal ObjectPool Pools { get; }
     public int ObjectCount { get { var n = 0; foreach (var o in objects) if (!o.destroyed) n++; return n; } }
 
     public void RequestQuit() { QuitRequested = true; Log.Info("Quit requested."); }
@@ -118,6 +122,7 @@ public sealed class Runtime
             if (!o.destroyed && o.transform.Parent is null && !o.survivesLoad) DestroyNow(o);
         timedDestroys.RemoveAll(t => t.target.destroyed);
         Compact();
+        Pools.Clear();
         var data = Content.LoadScene(name);
         var first = Settings.FirstScene;
         if (data is null && name != first && first.Length > 0 && Content.HasScene(first))
@@ -139,11 +144,19 @@ public sealed class Runtime
     // ---------------------------------------------------------------- objects
 
     public SceneObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
-        => Place(ObjectBuilder.BuildTemplate(this, template), parent, position, eulerAngles);
+        => Place(Pools.Take(template) ?? Build(template), parent, position, eulerAngles);
 
     /// <summary>Instantiates keeping the template's local placement under <paramref name="parent"/>.</summary>
     public SceneObject Instantiate(Template template, Transform? parent)
-        => Place(ObjectBuilder.BuildTemplate(this, template), parent, null, null);
+        => Place(Pools.Take(template) ?? Build(template), parent, null, null);
+
+    private SceneObject Build(Template template)
+    {
+        var errors = Content.Errors.Count;
+        var root = ObjectBuilder.BuildTemplate(this, template);
+        Pools.Built(template, root, Content.Errors.Count != errors);
+        return root;
+    }
 
     /// <summary>Copies a live object (its data is rebuilt from the content it came from).</summary>
     public SceneObject Clone(SceneObject original, Vector3 position, Vector3 eulerAngles, Transform? parent)
@@ -187,8 +200,20 @@ public sealed class Runtime
         var snapshot = obj.components.Count;
         for (var i = 0; i < snapshot && i < obj.components.Count; i++)
             if (obj.components[i] is Behaviour b) AwakenBehaviour(b);
-        var children = obj.transform.children.ToArray();
-        foreach (var ch in children) Awaken(ch.sceneObject);
+        // An Awake may reparent: the children as they were.
+        EachChild(obj, static (rt, ch) => rt.Awaken(ch));
+    }
+
+    /// <summary>Visits a snapshot of the children, in a rented array: every creation and destruction passes here.</summary>
+    private void EachChild(SceneObject obj, Action<Runtime, SceneObject> visit)
+    {
+        var kids = obj.transform.children;
+        if (kids.Count == 0) return;
+        var n = kids.Count;
+        var children = ArrayPool<Transform>.Shared.Rent(n);
+        kids.CopyTo(children);
+        try { for (var i = 0; i < n; i++) visit(this, children[i].sceneObject); }
+        finally { Array.Clear(children, 0, n); ArrayPool<Transform>.Shared.Return(children); }
     }
 
     private void AwakenBehaviour(Behaviour b)
@@ -268,25 +293,33 @@ public sealed class Runtime
         Trace?.Destroyed(this, obj);
         DestroyTree(obj);
         obj.transform.Parent?.children.Remove(obj.transform);
+        obj.transform.Parent?.StructureChanged();
+        if (obj.pooled is not null) Pools.Release(obj);
     }
 
     private void DestroyTree(SceneObject obj)
     {
         var active = obj.ActiveInHierarchy;
-        foreach (var c in obj.components.ToArray())
+        // Snapshots (a call may add or remove parts), rented: every destruction passes here.
+        var comps = ArrayPool<Component>.Shared.Rent(obj.components.Count);
+        var count = obj.components.Count;
+        obj.components.CopyTo(comps);
+        try
         {
-            if (c is Behaviour b && b.awoken)
-            {
-                if (active && b.enabledCalled && b.calls!.OnDisable) Call(b, static x => x.OnDisable(), "OnDisable");
-                if (b.calls!.OnDestroy) Call(b, static x => x.OnDestroy(), "OnDestroy");
-            }
+            for (var i = 0; i < count; i++)
+                if (comps[i] is Behaviour b && b.awoken)
+                {
+                    if (active && b.enabledCalled && b.calls!.OnDisable) Call(b, static x => x.OnDisable(), "OnDisable");
+                    if (b.calls!.OnDestroy) Call(b, static x => x.OnDestroy(), "OnDestroy");
+                }
         }
+        finally { Array.Clear(comps, 0, count); ArrayPool<Component>.Shared.Return(comps); }
         Routines.StopAllOf(obj);
         Delayed.CancelAllOf(obj);
         foreach (var c in obj.components) { c.Detached(this); c.destroyed = true; if (c is Behaviour b) b.dispatch = false; }
         obj.destroyed = true;
         compactPending = true;
-        foreach (var ch in obj.transform.children.ToArray()) DestroyTree(ch.sceneObject);
+        EachChild(obj, static (rt, ch) => rt.DestroyTree(ch));
     }
 
     private void DestroyComponent(Component c)
@@ -420,6 +453,7 @@ public sealed class Runtime
             LoadSceneNow(name);
         }
         Drawing.EndFrame();
+        Pools.EndFrame();
     }
 
     private void RunStarts()
@@ -536,9 +570,11 @@ public sealed class Runtime
         var guard = 0;
         while (destroyQueue.Count > 0 && guard++ < 64)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
+            // The two lists trade places: destructions asked for meanwhile go to the other one.
+            var batch = destroyQueue;
+            (destroyQueue, destroyBatch) = (destroyBatch, destroyQueue);
             foreach (var o in batch) DestroyNow(o);
+            batch.Clear();
         }
     }
 

@@ -16,7 +16,10 @@ public sealed class SceneObject : EngineObject
     internal int colliderCount;
     /// <summary>Delayed calls and routines of this object's behaviours still on the books: a destroy looks for them only then.</summary>
     internal int delayedCount, routineCount;
+    /// <summary>Set on the root of a tree built from a pooled template: what it was built as.</summary>
+    internal PooledTree? pooled;
     private string nameValue;
+    private int layerValue;
 
     public SceneObject(string name = "Object")
     {
@@ -24,9 +27,23 @@ public sealed class SceneObject : EngineObject
         transform = new Transform(this);
     }
 
-    public string name { get => nameValue; set => nameValue = value; }
+    public string name
+    {
+        get => nameValue;
+        set { nameValue = value; transform.Parent?.StructureChanged(); }
+    }
     public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
+    /// <summary>The physics layer. The physics world reads it with the colliders, so a change re-reads them before the next query.</summary>
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (layerValue == value) return;
+            layerValue = value;
+            if (colliderCount > 0) runtime?.Physics.StateChanged();
+        }
+    }
     public Transform transform { get; }
     public Runtime? Runtime => runtime;
     public long CreationSeq => creationSeq;
@@ -46,6 +63,22 @@ public sealed class SceneObject : EngineObject
         runtime?.Physics.StateChanged();
         RefreshHierarchyActive();
         if (wasActive != hierarchyActive) runtime?.OnActiveChanged(this, hierarchyActive);
+    }
+
+    /// <summary>
+    /// A reused object of a pool takes the state its never-used prototype has; its components stay
+    /// (the pool has checked they are the ones it was built with), the counts of what the scheduler
+    /// still holds for it stay as well, until the scheduler drops those.
+    /// </summary>
+    internal void ResetFrom(SceneObject prototype)
+    {
+        nameValue = prototype.nameValue;
+        tag = prototype.tag;
+        layer = prototype.layer;
+        activeSelf = prototype.activeSelf;
+        survivesLoad = false;
+        runtime = null;
+        destroyed = destroyPending = false;
     }
 
     /// <summary>Sets the flag without lifecycle calls (objects still being built).</summary>
@@ -118,6 +151,13 @@ public sealed class SceneObject : EngineObject
         var list = new List<T>();
         Collect(this, includeInactive, list);
         return list.ToArray();
+    }
+
+    /// <summary>As the array form, into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        Collect(this, includeInactive, results);
     }
 
     private static void Collect<T>(SceneObject o, bool includeInactive, List<T> list) where T : class

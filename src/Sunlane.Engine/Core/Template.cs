@@ -10,6 +10,8 @@ public sealed class Template
     public string Path { get; }
     public string name => Root.Name;
     internal ObjectData Root { get; }
+    /// <summary>Content marks it "pooled": destroyed trees of it are reused by later instantiations.</summary>
+    public bool Pooled => Root.Pooled;
     /// <summary>Its animation events and button operations have been resolved once (errors go to the content log).</summary>
     internal bool BindingsChecked { get; set; }
 

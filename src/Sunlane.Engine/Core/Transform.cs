@@ -16,6 +16,8 @@ public sealed class Transform
     private Matrix3x2 world = Matrix3x2.Identity;
     private float worldZ;
     private bool dirty = true;
+    /// <summary>Counts changes of the objects below (a child arriving, leaving, renamed, destroyed, reused): paths into it are looked up again only then.</summary>
+    internal int structureVersion;
 
     internal Transform(SceneObject owner) { sceneObject = owner; }
 
@@ -107,9 +109,11 @@ public sealed class Transform
         for (var p = newParent; p is not null; p = p.parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         var pos = Position; var euler = EulerAngles; var scale = LossyScale;
+        parent?.StructureChanged();
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        newParent?.StructureChanged();
         if (worldPositionStays)
         {
             var ps = newParent?.LossyScale ?? Vector3.One;
@@ -155,6 +159,25 @@ public sealed class Transform
         dirty = true;
         if (sceneObject.colliderCount > 0) sceneObject.runtime?.Physics.Moved(sceneObject);
         foreach (var c in children) c.MarkDirty();
+    }
+
+    /// <summary>A reused object's transform takes its prototype's placement; its children are already the ones it was built with.</summary>
+    internal void ResetFrom(Transform prototype, Transform? newParent)
+    {
+        localPosition = prototype.localPosition;
+        localEuler = prototype.localEuler;
+        localScale = prototype.localScale;
+        parent = newParent;
+        StructureChanged();
+        world = prototype.world;
+        worldZ = prototype.worldZ;
+        dirty = prototype.dirty;
+    }
+
+    /// <summary>Something below this transform changed place or name: tells it and every ancestor.</summary>
+    internal void StructureChanged()
+    {
+        for (var t = this; t is not null; t = t.parent) t.structureVersion++;
     }
 
     internal void ForceDirty() { dirty = false; MarkDirty(); }

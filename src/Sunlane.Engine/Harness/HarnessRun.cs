@@ -10,6 +10,8 @@ public sealed record HarnessOptions
     public InputScript? Input { get; init; }
     public float FrameTime { get; init; } = 1f / 60f;
     public TraceWriter? Trace { get; init; }
+    /// <summary>Keep what sounds were played (<see cref="HarnessRun.Audio"/>); off for runs that only measure.</summary>
+    public bool RecordSounds { get; init; } = true;
 }
 
 /// <summary>
@@ -22,7 +24,7 @@ public sealed class HarnessRun
     {
         Options = options;
         Runtime.ResetStatics();
-        Audio = new RecordingAudioOutput();
+        Audio = new RecordingAudioOutput { Records = options.RecordSounds };
         Runtime = new Runtime(content, options.Seed, new ScriptedInput(options.Input ?? new InputScript()), Audio) { Trace = options.Trace };
         Runtime.LoadSceneNow(options.Scene);
     }

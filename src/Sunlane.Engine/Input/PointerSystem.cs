@@ -84,6 +84,9 @@ public sealed class PointerSystem
         }
     }
 
+    /// <summary>The pointer still holds a part of the tree (hovered, pressed): it is not reused until it lets go.</summary>
+    internal bool Holds(PooledTree tree) => tree.Contains(hover) || tree.Contains(pressed) || tree.Contains(UiHit);
+
     private SceneObject? FindTarget(Vector2 screen)
     {
         var ui = UiAt(screen);

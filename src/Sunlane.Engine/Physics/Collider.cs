@@ -27,7 +27,7 @@ public abstract class Collider : Component
     internal int worldId;
     internal int slot = -1;
     internal bool contactsEnded;
-    internal bool moveQueued;
+    [KeptOnReuse] internal bool moveQueued;
     internal Body? cachedBody;
     internal int cachedBodyVersion = -1;
     internal Shape shape;

@@ -7,8 +7,10 @@ namespace Sunlane.Engine;
 /// touch, and the entries are counting-sorted by hash bucket into flat arrays, so a rebuild costs
 /// time linear in the colliders and allocates nothing once the arrays have grown. Within a bucket the
 /// entries are ordered by their left edge, so a crowded cell is swept rather than tested pair by
-/// pair. The world has no edge. A collider that would touch too many cells goes on a separate list that every query and
-/// every other collider checks instead.
+/// pair. Each entry carries its collider's layer as a mask bit and each bucket the union of them,
+/// so a ray passes over what its mask does not name. The world has no edge. A collider that would
+/// touch too many cells goes on a separate list that every query and every other collider checks
+/// instead.
 /// </summary>
 internal sealed class PhysicsGrid
 {
@@ -21,12 +23,15 @@ internal sealed class PhysicsGrid
     private int[] entrySlot = new int[64];
     private long[] entryCell = new long[64];
     private Vector4[] entryBounds = new Vector4[64];
+    private uint[] entryLayers = new uint[64];
+    private uint[] bucketLayers = new uint[64];
     private int[] stagedSlot = new int[64];
     private long[] stagedCell = new long[64];
     private int[] stagedBucket = new int[64];
     private float[] sweepKeys = new float[64];
     private Vector4[] sweepBounds = new Vector4[64];
     private int[] sweepOrder = new int[64];
+    private uint[] sweepLayers = new uint[64];
     private int entryCount;
     private int[] large = new int[16];
     private int largeCount;
@@ -46,6 +51,10 @@ internal sealed class PhysicsGrid
     public ReadOnlySpan<long> EntryCells => entryCell.AsSpan(0, entryCount);
     /// <summary>Each entry's collider bounds (min x, min y, max x, max y), beside it for the inner loops.</summary>
     public ReadOnlySpan<Vector4> EntryBounds => entryBounds.AsSpan(0, entryCount);
+    /// <summary>Each entry's layer as a mask bit (none for a layer past 31, which no mask names).</summary>
+    public ReadOnlySpan<uint> EntryLayers => entryLayers.AsSpan(0, entryCount);
+    /// <summary>The layers of a bucket's entries, as a mask.</summary>
+    public uint BucketLayers(int bucket) => bucketLayers[bucket];
     public ReadOnlySpan<int> Large => large.AsSpan(0, largeCount);
     public bool IsLarge(int slot) => isLarge[slot];
 
@@ -73,15 +82,16 @@ internal sealed class PhysicsGrid
     }
 
     /// <summary>The entries of the bucket that holds cell (cx, cy): a range into <see cref="EntrySlots"/>.</summary>
-    public void BucketRange(int cx, int cy, out int start, out int end)
+    public void BucketRange(int cx, int cy, out int start, out int end) => BucketRange(Bucket(cx, cy), out start, out end);
+
+    public void BucketRange(int b, out int start, out int end)
     {
-        var b = Bucket(cx, cy);
         start = bucketStart[b];
         end = bucketStart[b + 1];
     }
 
-    /// <summary>Rebuilds from the bounds (min x, min y, max x, max y) of the live slots 0 … count − 1.</summary>
-    public void Build(ReadOnlySpan<Vector4> bounds, ReadOnlySpan<bool> live)
+    /// <summary>Rebuilds from the bounds (min x, min y, max x, max y) and layers of the live slots 0 … count − 1.</summary>
+    public void Build(ReadOnlySpan<Vector4> bounds, ReadOnlySpan<bool> live, ReadOnlySpan<int> layers)
     {
         var count = bounds.Length;
         if (isLarge.Length < count) isLarge = new bool[Grow(isLarge.Length, count)];
@@ -118,16 +128,18 @@ internal sealed class PhysicsGrid
         }
         BoundsMin = min;
         BoundsMax = max;
-        Sort(entryCount, bounds);
+        Sort(entryCount, bounds, layers);
     }
 
     /// <summary>Counting sort of the staged entries by bucket, then each bucket by left edge.</summary>
-    private void Sort(int n, ReadOnlySpan<Vector4> bounds)
+    private void Sort(int n, ReadOnlySpan<Vector4> bounds, ReadOnlySpan<int> layers)
     {
         var buckets = 64;
         while (buckets < n * 2 && buckets < 1 << 24) buckets <<= 1;
         bucketMask = buckets - 1;
         if (bucketStart.Length < buckets + 2) bucketStart = new int[buckets + 2];
+        if (bucketLayers.Length < buckets) bucketLayers = new uint[buckets];
+        Array.Clear(bucketLayers, 0, buckets);
         Array.Clear(bucketStart, 0, buckets + 2);
         for (var i = 0; i < n; i++)
         {
@@ -143,14 +155,20 @@ internal sealed class PhysicsGrid
             entrySlot = new int[stagedSlot.Length];
             entryCell = new long[stagedSlot.Length];
             entryBounds = new Vector4[stagedSlot.Length];
+            entryLayers = new uint[stagedSlot.Length];
         }
         for (var i = 0; i < n; i++)
         {
-            var at = bucketStart[stagedBucket[i] + 1]++;
+            var b = stagedBucket[i];
+            var at = bucketStart[b + 1]++;
             var s = stagedSlot[i];
+            var layer = layers[s];
+            var bit = (uint)layer < 32 ? 1u << layer : 0u;
             entrySlot[at] = s;
             entryCell[at] = stagedCell[i];
             entryBounds[at] = bounds[s];
+            entryLayers[at] = bit;
+            bucketLayers[b] |= bit;
         }
         for (var b = 0; b < buckets; b++)
             if (bucketStart[b + 1] - bucketStart[b] > 1) SortByLeftEdge(bucketStart[b], bucketStart[b + 1]);
@@ -164,6 +182,7 @@ internal sealed class PhysicsGrid
             sweepKeys = new float[Grow(sweepKeys.Length, n)];
             sweepOrder = new int[sweepKeys.Length];
             sweepBounds = new Vector4[sweepKeys.Length];
+            sweepLayers = new uint[sweepKeys.Length];
         }
         var sorted = true;
         for (var i = 0; i < n; i++)
@@ -181,10 +200,12 @@ internal sealed class PhysicsGrid
             stagedSlot[i] = entrySlot[from];
             stagedCell[i] = entryCell[from];
             sweepBounds[i] = entryBounds[from];
+            sweepLayers[i] = entryLayers[from];
         }
         stagedSlot.AsSpan(0, n).CopyTo(entrySlot.AsSpan(start));
         stagedCell.AsSpan(0, n).CopyTo(entryCell.AsSpan(start));
         sweepBounds.AsSpan(0, n).CopyTo(entryBounds.AsSpan(start));
+        sweepLayers.AsSpan(0, n).CopyTo(entryLayers.AsSpan(start));
     }
 
     private void EnsureStaged(int n)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Sunlane.Engine;
 
@@ -6,7 +8,8 @@ namespace Sunlane.Engine;
 /// The 2D physics world of one run. A step moves the bodies by their velocities (and gravity), reads
 /// every collider's shape from its transform, hashes the shapes into a grid and collects the trigger
 /// pairs; pairs that this step has and the last one did not are the enters that the runtime delivers
-/// after the step. Queries read the same grid; between steps only the colliders whose transforms
+/// after the step. Pairs of two colliders that look as the last step saw them are kept without a test
+/// (see <see cref="TriggerContacts"/>). Queries read the same grid; between steps only the colliders whose transforms
 /// moved are re-read, and one that left its cells is looked at on its own until the strays are many
 /// enough to make a rebuild cheaper. Nothing is allocated once the buffers have grown to the scene.
 /// </summary>
@@ -35,8 +38,22 @@ public sealed class PhysicsWorld
     // As the grid was last built: which slots it holds in cells and with what bounds.
     private Vector4[] builtBounds = new Vector4[64];
     private bool[] builtLive = new bool[64];
+    // As the last step saw each slot: a slot that still looks so keeps its pairs with others that do.
+    private Shape[] stepShapes = new Shape[64];
+    private bool[] stepLive = new bool[64];
+    private bool[] stepTriggers = new bool[64];
+    private int[] stepLayers = new int[64];
+    private int[] stepIds = new int[64];
+    private Body?[] stepOwners = new Body?[64];
+    private bool[] changed = new bool[64];
+    private bool[] ended = new bool[64];
+    private int[] newSlots = new int[64];
+    private readonly SweepList moving = new(), still = new();
     // Slots that moved out of the cells the grid holds them in (or came alive): tested one by one.
-    private bool[] stray = new bool[64];
+    // How each slot stands to its grid entries since the build: as built, moved within its cells (the
+    // entries' bounds are stale, the slot's own are right) or stray.
+    private const byte AsBuilt = 0, Shifted = 1, Stray = 2;
+    private byte[] drift = new byte[64];
     private int[] strays = new int[64];
     private int strayCount;
     private readonly List<Collider> moved = new();
@@ -179,12 +196,7 @@ public sealed class PhysicsWorld
     /// <summary>Re-reads every collider's state and shape and rebuilds the grid.</summary>
     private void Refresh()
     {
-        if (colliderHoles)
-        {
-            colliders.RemoveAll(static c => c is null);
-            for (var i = 0; i < colliders.Count; i++) colliders[i]!.slot = i;
-            colliderHoles = false;
-        }
+        if (colliderHoles) Compact();
         var n = colliders.Count;
         EnsureSlots(n);
         for (var s = 0; s < n; s++) Read(s);
@@ -192,6 +204,35 @@ public sealed class PhysicsWorld
         moved.Clear();
         BuildGrid();
         structureChanged = false;
+    }
+
+    /// <summary>Closes up the slots of removed colliders; what the last step saw moves along, and their pairs end.</summary>
+    private void Compact()
+    {
+        var n = colliders.Count;
+        EnsureSlots(n);
+        var kept = 0;
+        for (var s = 0; s < n; s++)
+        {
+            var c = colliders[s];
+            if (c is null) { newSlots[s] = -1; continue; }
+            newSlots[s] = kept;
+            if (kept != s)
+            {
+                colliders[kept] = c;
+                stepShapes[kept] = stepShapes[s];
+                stepLive[kept] = stepLive[s];
+                stepTriggers[kept] = stepTriggers[s];
+                stepLayers[kept] = stepLayers[s];
+                stepIds[kept] = stepIds[s];
+                stepOwners[kept] = stepOwners[s];
+            }
+            c.slot = kept++;
+        }
+        for (var s = kept; s < n; s++) stepOwners[s] = null;
+        colliders.RemoveRange(kept, n - kept);
+        contacts.Remap(newSlots.AsSpan(0, n));
+        colliderHoles = false;
     }
 
     /// <summary>Reads one collider's state and world shape into its slot.</summary>
@@ -226,10 +267,10 @@ public sealed class PhysicsWorld
     private void BuildGrid()
     {
         var n = colliders.Count;
-        grid.Build(bounds.AsSpan(0, n), live.AsSpan(0, n));
+        grid.Build(bounds.AsSpan(0, n), live.AsSpan(0, n), layers.AsSpan(0, n));
         bounds.AsSpan(0, n).CopyTo(builtBounds);
         live.AsSpan(0, n).CopyTo(builtLive);
-        for (var i = 0; i < strayCount; i++) stray[strays[i]] = false;
+        Array.Clear(drift, 0, n);
         strayCount = 0;
     }
 
@@ -253,10 +294,14 @@ public sealed class PhysicsWorld
             if (s < 0 || s >= colliders.Count || colliders[s] != c) continue;
             Read(s);
             // Large colliders are tested by their current bounds wherever they are.
-            if (stray[s] || grid.IsLarge(s)) continue;
+            if (drift[s] == Stray || grid.IsLarge(s)) continue;
             if (!builtLive[s] && !live[s]) continue;
-            if (builtLive[s] && live[s] && SameCells(builtBounds[s], bounds[s])) continue;
-            stray[s] = true;
+            if (builtLive[s] && live[s] && SameCells(builtBounds[s], bounds[s]))
+            {
+                if (builtBounds[s] != bounds[s]) drift[s] = Shifted;
+                continue;
+            }
+            drift[s] = Stray;
             strays[strayCount++] = s;
         }
         moved.Clear();
@@ -284,64 +329,177 @@ public sealed class PhysicsWorld
         Array.Resize(ref rayKeys, size);
         Array.Resize(ref builtBounds, size);
         Array.Resize(ref builtLive, size);
-        Array.Resize(ref stray, size);
+        Array.Resize(ref drift, size);
         Array.Resize(ref strays, size);
+        Array.Resize(ref stepShapes, size);
+        Array.Resize(ref stepLive, size);
+        Array.Resize(ref stepTriggers, size);
+        Array.Resize(ref stepLayers, size);
+        Array.Resize(ref stepIds, size);
+        Array.Resize(ref stepOwners, size);
+        Array.Resize(ref changed, size);
+        Array.Resize(ref ended, size);
+        Array.Resize(ref newSlots, size);
     }
 
     private void FindContacts()
     {
-        contacts.BeginStep();
         var n = colliders.Count;
+        var changes = 0;
         for (var s = 0; s < n; s++)
         {
             var c = colliders[s]!;
-            if (!c.contactsEnded) continue;
+            var differs = Differs(s);
+            var contactsEnded = c.contactsEnded;
             c.contactsEnded = false;
-            contacts.Forget(c.worldId);
+            ended[s] = contactsEnded;
+            differs |= contactsEnded;
+            changed[s] = differs;
+            if (!differs) continue;
+            changes++;
+            stepShapes[s] = shapes[s];
+            stepLive[s] = live[s];
+            stepTriggers[s] = triggers[s];
+            stepLayers[s] = layers[s];
+            stepIds[s] = ids[s];
+            stepOwners[s] = owners[s];
         }
-
-        // Pairs that share a cell, swept along x within each bucket; each pair is taken only in the
-        // cell that holds the low corner of the overlap of its bounds, so a pair spanning several
-        // cells is seen once.
-        var starts = grid.BucketStarts;
-        var slots = grid.EntrySlots;
-        var cells = grid.EntryCells;
-        var boxes = grid.EntryBounds;
-        for (var b = 0; b < grid.BucketCount; b++)
+        contacts.BeginStep(changed, ended);
+        if (changes > 0)
         {
-            var end = starts[b + 1];
-            for (var i = starts[b]; i < end; i++)
+            SweepBuckets();
+            foreach (var big in grid.Large)
             {
-                var bi = boxes[i];
-                var cell = cells[i];
-                for (var j = i + 1; j < end; j++)
+                var bb = bounds[big];
+                var bigChanged = changed[big];
+                for (var s = 0; s < n; s++)
                 {
-                    var bj = boxes[j];
-                    if (bj.X > bi.Z) break;
-                    // Non-short-circuit: one well-predicted branch instead of three random ones.
-                    if (!((bj.Y <= bi.W) & (bi.Y <= bj.W) & (cells[j] == cell))) continue;
-                    // Taken only in the cell that holds the low corner of the overlap, so once.
-                    if (PhysicsGrid.Key(grid.Cell(MathF.Max(bi.X, bj.X)), grid.Cell(MathF.Max(bi.Y, bj.Y))) != cell) continue;
-                    Consider(slots[i], slots[j]);
+                    if (s == big || !live[s] || (grid.IsLarge(s) && s < big) || !(bigChanged | changed[s])) continue;
+                    var bs = bounds[s];
+                    if (bs.X > bb.Z || bb.X > bs.Z || bs.Y > bb.W || bb.Y > bs.W) continue;
+                    Consider(big, s);
                 }
-            }
-        }
-        foreach (var big in grid.Large)
-        {
-            var bb = bounds[big];
-            for (var s = 0; s < n; s++)
-            {
-                if (s == big || !live[s] || (grid.IsLarge(s) && s < big)) continue;
-                var bs = bounds[s];
-                if (bs.X > bb.Z || bb.X > bs.Z || bs.Y > bb.W || bb.Y > bs.W) continue;
-                Consider(big, s);
             }
         }
         contacts.EndStep();
 
         enters.Clear();
-        foreach (var key in contacts.Entered)
-            enters.Add((ById(TriggerContacts.Low(key)), ById(TriggerContacts.High(key))));
+        for (var i = 0; i < contacts.EnteredCount; i++)
+        {
+            var (lo, hi) = contacts.Entered(i);
+            enters.Add((colliders[lo]!, colliders[hi]!));
+        }
+    }
+
+    /// <summary>Whether the slot looks other than the last step saw it: another collider, state, layer, body or shape.</summary>
+    private bool Differs(int s)
+    {
+        if (stepIds[s] != ids[s] || stepLive[s] != live[s]) return true;
+        if (!live[s]) return false;
+        return stepTriggers[s] != triggers[s] || stepLayers[s] != layers[s] || stepOwners[s] != owners[s]
+            || !MemoryMarshal.AsBytes(new ReadOnlySpan<Shape>(in stepShapes[s])).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Shape>(in shapes[s])));
+    }
+
+    /// <summary>
+    /// The pairs that share a cell and have a changed collider, swept along x within each bucket: the
+    /// changed entries among themselves and against the unchanged ones, never two unchanged ones.
+    /// Each bucket's entries are first copied apart into the two lists (keeping their order by left
+    /// edge), with the low cell of each collider, so the sweeps read memory in order.
+    /// </summary>
+    private void SweepBuckets()
+    {
+        var starts = grid.BucketStarts;
+        var slots = grid.EntrySlots;
+        var boxes = grid.EntryBounds;
+        var cells = grid.EntryCells;
+        for (var b = 0; b < grid.BucketCount; b++)
+        {
+            int start = starts[b], end = starts[b + 1];
+            if (end - start < 2) continue;
+            if (moving.Length < end - start) { moving.Grow(end - start); still.Grow(end - start); }
+            moving.Count = still.Count = 0;
+            for (var e = start; e < end; e++)
+            {
+                var s = slots[e];
+                var box = boxes[e];
+                (changed[s] ? moving : still).Add(box, cells[e], s, grid.Cell(box.X), grid.Cell(box.Y));
+            }
+            if (moving.Count == 0) continue;
+            SweepAmong(moving);
+            if (still.Count == 0) continue;
+            SweepAcross(moving, still, true);
+            SweepAcross(still, moving, false);
+        }
+    }
+
+    private void SweepAmong(SweepList m)
+    {
+        var n = m.Count;
+        var boxes = m.Boxes.AsSpan(0, n);
+        var cells = m.Cells.AsSpan(0, n);
+        var lowX = m.LowX.AsSpan(0, n);
+        var lowY = m.LowY.AsSpan(0, n);
+        var slots = m.Slots.AsSpan(0, n);
+        for (var x = 0; x < n; x++)
+        {
+            var bx = boxes[x];
+            var cell = cells[x];
+            for (var y = x + 1; y < n; y++)
+            {
+                var by = boxes[y];
+                if (by.X > bx.Z) break;
+                if (OncePair(bx, cell, lowX[x], lowY[x], by, cells[y], lowX[y], lowY[y])) Consider(slots[x], slots[y]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Each entry of <paramref name="from"/> against the entries of <paramref name="to"/> that start
+    /// within its x extent: at or after its left edge when <paramref name="ties"/>, strictly after it
+    /// otherwise, so that two sweeps in both directions meet each pair once.
+    /// </summary>
+    private void SweepAcross(SweepList from, SweepList to, bool ties)
+    {
+        var n = from.Count;
+        var m = to.Count;
+        var boxes = from.Boxes.AsSpan(0, n);
+        var cells = from.Cells.AsSpan(0, n);
+        var lowX = from.LowX.AsSpan(0, n);
+        var lowY = from.LowY.AsSpan(0, n);
+        var slots = from.Slots.AsSpan(0, n);
+        var toBoxes = to.Boxes.AsSpan(0, m);
+        var toCells = to.Cells.AsSpan(0, m);
+        var toLowX = to.LowX.AsSpan(0, m);
+        var toLowY = to.LowY.AsSpan(0, m);
+        var toSlots = to.Slots.AsSpan(0, m);
+        var first = 0;
+        for (var x = 0; x < n; x++)
+        {
+            var bx = boxes[x];
+            if (ties) { while (first < m && toBoxes[first].X < bx.X) first++; }
+            else { while (first < m && toBoxes[first].X <= bx.X) first++; }
+            var cell = cells[x];
+            for (var y = first; y < m; y++)
+            {
+                var by = toBoxes[y];
+                if (by.X > bx.Z) break;
+                if (OncePair(bx, cell, lowX[x], lowY[x], by, toCells[y], toLowX[y], toLowY[y])) Consider(slots[x], toSlots[y]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Two entries of one bucket that overlap along x: whether they overlap along y too, share the
+    /// cell, and the cell holds the low corner of the overlap of their bounds, so that a pair spanning
+    /// several cells is taken in one of them only.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool OncePair(Vector4 bi, long cell, int lowXi, int lowYi, Vector4 bj, long cellj, int lowXj, int lowYj)
+    {
+        // Non-short-circuit: one well-predicted branch instead of three random ones.
+        if (!((bj.Y <= bi.W) & (bi.Y <= bj.W) & (cellj == cell))) return false;
+        // The cell of the larger of two coordinates is the larger of their cells.
+        return PhysicsGrid.Key(Math.Max(lowXi, lowXj), Math.Max(lowYi, lowYj)) == cell;
     }
 
     /// <summary>A pair whose bounds overlap: records it when it qualifies and the shapes really touch.</summary>
@@ -352,23 +510,12 @@ public sealed class PhysicsWorld
         if (owners[a] == owners[b]) return;
         if (!LayersInteract(layers[a], layers[b])) return;
         if (!shapes[a].Overlaps(shapes[b])) return;
-        contacts.Add(TriggerContacts.Key(ids[a], ids[b]));
+        if (a > b) (a, b) = (b, a);
+        contacts.Add(TriggerContacts.Key(ids[a], ids[b]), a, b);
     }
 
     private bool LayersInteract(int a, int b) =>
         (uint)a < 32 && (uint)b < 32 ? (interacting[a] & (1u << b)) != 0 : runtime.Settings.LayersInteract(a, b);
-
-    /// <summary>The collider with a registration id; the list is compact and in id order during a step.</summary>
-    private Collider ById(int id)
-    {
-        int lo = 0, hi = colliders.Count - 1;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >> 1;
-            if (colliders[mid]!.worldId < id) lo = mid + 1; else hi = mid;
-        }
-        return colliders[lo]!;
-    }
 
     // ------------------------------------------------------------ queries
 
@@ -432,9 +579,10 @@ public sealed class PhysicsWorld
         for (var k = 0; k < n; k++) results.Add(HitOf(rayKeys[k]));
     }
 
+    /// <summary>Whether the slot's layer is in the mask; the layers read are current, as a layer change re-reads the colliders.</summary>
     private bool InMask(int slot, int mask)
     {
-        var layer = colliders[slot]!.sceneObject!.layer;
+        var layer = layers[slot];
         return (uint)layer < 32 && (mask & (1 << layer)) != 0;
     }
 
@@ -472,7 +620,7 @@ public sealed class PhysicsWorld
                 if (PhysicsGrid.CellCount(x0, y0, x1, y1) > ScanAllAbove)
                 {
                     for (var s = 0; s < colliders.Count; s++)
-                        if (live[s] && !grid.IsLarge(s) && !stray[s] && BoundsTouch(s, min, max)) candidates[count++] = s;
+                        if (live[s] && !grid.IsLarge(s) && drift[s] != Stray && BoundsTouch(s, min, max)) candidates[count++] = s;
                 }
                 else
                 {
@@ -488,7 +636,7 @@ public sealed class PhysicsWorld
                                 if (cells[e] != key) continue;
                                 var s = slots[e];
                                 // A slot that moved within its cells has fresher bounds than its entry.
-                                if (stray[s] || stamps[s] == stamp || !BoundsTouch(s, min, max)) continue;
+                                if (drift[s] == Stray || stamps[s] == stamp || !BoundsTouch(s, min, max)) continue;
                                 stamps[s] = stamp;
                                 candidates[count++] = s;
                             }
@@ -545,7 +693,7 @@ public sealed class PhysicsWorld
             if (cellsCrossed > ScanAllAbove)
             {
                 for (var s = 0; s < colliders.Count; s++)
-                    if (live[s] && !grid.IsLarge(s) && !stray[s]) TestRay(s, bounds[s]);
+                    if (live[s] && !grid.IsLarge(s) && drift[s] != Stray) TestRay(s, bounds[s]);
             }
             else WalkCells(t0, t1);
         }
@@ -599,12 +747,34 @@ public sealed class PhysicsWorld
         var guard = (int)((MathF.Abs(rayDir.X) + MathF.Abs(rayDir.Y)) * (t1 - t0) / cs) + 8;
         var slots = grid.EntrySlots;
         var cells = grid.EntryCells;
+        var boxes = grid.EntryBounds;
+        var entryLayers = grid.EntryLayers;
+        var mask = (uint)rayMask;
+        // The box around the part of the ray inside the occupied area, a little wider than rounding
+        // can make it: a collider whose bounds miss it cannot be hit, so most of a crowded cell is
+        // passed over without touching the collider's own data.
+        var a = rayOrigin + rayDir * t0;
+        var b = rayOrigin + rayDir * t1;
+        var pad = margin + 1e-5f * MathF.Max(MathF.Max(MathF.Abs(a.X), MathF.Abs(a.Y)), MathF.Max(MathF.Abs(b.X), MathF.Abs(b.Y)));
+        var lo = Vector2.Min(a, b) - new Vector2(pad);
+        var hi = Vector2.Max(a, b) + new Vector2(pad);
         while (guard-- > 0)
         {
             var key = PhysicsGrid.Key(cx, cy);
-            grid.BucketRange(cx, cy, out var begin, out var end);
+            var bucket = grid.Bucket(cx, cy);
+            grid.BucketRange(bucket, out var begin, out var end);
+            // Layers cannot change without a rebuild, so the entries' layers are the colliders'.
+            if ((grid.BucketLayers(bucket) & mask) == 0) end = begin;
             for (var e = begin; e < end; e++)
-                if (cells[e] == key && !stray[slots[e]]) TestRay(slots[e], bounds[slots[e]]);
+            {
+                if ((entryLayers[e] & mask) == 0) continue;
+                var s = slots[e];
+                var d = drift[s];
+                if (d == Stray) continue;
+                var box = d == AsBuilt ? boxes[e] : bounds[s];
+                if (box.X > hi.X || box.Z < lo.X || box.Y > hi.Y || box.W < lo.Y || cells[e] != key) continue;
+                TestRay(s, box);
+            }
             var exit = MathF.Min(tMaxX, tMaxY);
             if (exit > t1 + margin) return;
             if (rayFirstOnly && rayBest != long.MaxValue && BitConverter.Int32BitsToSingle((int)(rayBest >> 32)) < exit - margin) return;

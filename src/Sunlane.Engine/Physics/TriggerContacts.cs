@@ -1,85 +1,130 @@
 namespace Sunlane.Engine;
 
 /// <summary>
-/// The qualifying overlaps of this step and of the last one, as pair keys of collider ids (lower id
-/// in the high half). A pair enters when this step has it and the last one did not. The sets are
-/// open-addressed hash tables, so a step costs time linear in its pairs; only the few new pairs are
-/// sorted, which fixes the order of delivery: by the colliders' registration.
+/// The qualifying overlaps as of the last step, kept from step to step: a pair of two colliders that
+/// did not change since (same shape, state, layer and body) still touches or not as it did, so only
+/// the pairs of changed colliders are dropped and found again. A pair enters when a step finds it and
+/// the last step did not have it, or when one of its colliders' contacts ended since. Pairs hold their
+/// slots (lower first; slots are in registration order), which follow the world's compaction, and a
+/// key of the colliders' ids; only the new pairs are sorted, by key, which fixes the order of
+/// delivery: by the colliders' registration.
 /// </summary>
 internal sealed class TriggerContacts
 {
-    // Ids start at 1, so no key is 0 and 0 marks an empty place.
-    private ulong[] previous = new ulong[128];
-    private ulong[] current = new ulong[128];
-    private int currentCount;
-    private ulong[] fresh = new ulong[16];
+    private ulong[] keys = new ulong[64];
+    private int[] slotLo = new int[64];
+    private int[] slotHi = new int[64];
+    private int count;
+
+    // The last step's pairs of this step's changed slots, open-addressed (ids start at 1, so no key
+    // is 0 and 0 marks an empty place): a pair found again is not new if it is here.
+    private bool[] ended = Array.Empty<bool>();
+    private ulong[] dropped = new ulong[64];
+    private ulong[] droppedSet = new ulong[128];
+    private int droppedCount;
+
+    private ulong[] freshKeys = new ulong[16];
+    private long[] freshSlots = new long[16];
     private int freshCount;
-    private int[] forgotten = new int[8];
-    private int forgottenCount;
 
     public static ulong Key(int idA, int idB) =>
         idA < idB ? ((ulong)(uint)idA << 32) | (uint)idB : ((ulong)(uint)idB << 32) | (uint)idA;
 
-    public static int Low(ulong key) => (int)(key >> 32);
-    public static int High(ulong key) => (int)(uint)key;
+    /// <summary>The pairs that touch as of the last step.</summary>
+    public int Count => count;
 
-    /// <summary>This step's pairs that the last step did not have, in order.</summary>
-    public ReadOnlySpan<ulong> Entered => fresh.AsSpan(0, freshCount);
+    /// <summary>This step's new pairs, in order of their keys.</summary>
+    public int EnteredCount => freshCount;
 
-    public void BeginStep()
+    /// <summary>The slots (lower, higher) of the <paramref name="i"/>-th new pair.</summary>
+    public (int, int) Entered(int i) => ((int)(freshSlots[i] >> 32), (int)freshSlots[i]);
+
+    /// <summary>Follows a compaction of the world's slots: <paramref name="newSlot"/> maps old to new, −1 for a removed collider, whose pairs end.</summary>
+    public void Remap(ReadOnlySpan<int> newSlot)
     {
-        (previous, current) = (current, previous);
-        // Tables only grow, so the new one starts as large as the last step needed.
-        if (current.Length < previous.Length) current = new ulong[previous.Length];
-        else Array.Clear(current);
-        currentCount = 0;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var a = newSlot[slotLo[i]];
+            var b = newSlot[slotHi[i]];
+            if (a < 0 || b < 0) continue;
+            keys[kept] = keys[i];
+            slotLo[kept] = a;
+            slotHi[kept] = b;
+            kept++;
+        }
+        count = kept;
+    }
+
+    /// <summary>
+    /// Starts a step: the pairs of the slots marked changed are dropped, to be found again or not;
+    /// pairs of slots marked <paramref name="contactsEnded"/> (which are changed too) enter whenever
+    /// they are found. That array is read until the step ends.
+    /// </summary>
+    public void BeginStep(bool[] changed, bool[] contactsEnded)
+    {
+        ended = contactsEnded;
         freshCount = 0;
-        forgottenCount = 0;
+        if (droppedCount > 0) Array.Clear(droppedSet);
+        droppedCount = 0;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            int a = slotLo[i], b = slotHi[i];
+            if (changed[a] | changed[b])
+            {
+                if (droppedCount == dropped.Length) Array.Resize(ref dropped, droppedCount * 2);
+                dropped[droppedCount++] = keys[i];
+                continue;
+            }
+            keys[kept] = keys[i];
+            slotLo[kept] = a;
+            slotHi[kept] = b;
+            kept++;
+        }
+        count = kept;
+        if (droppedCount == 0) return;
+        var size = droppedSet.Length;
+        while (size < droppedCount * 2) size *= 2;
+        if (size != droppedSet.Length) droppedSet = new ulong[size];
+        for (var i = 0; i < droppedCount; i++) Insert(droppedSet, dropped[i]);
     }
 
-    /// <summary>Treats the last step's pairs of a collider as gone, so that its overlaps enter again.</summary>
-    public void Forget(int id)
+    /// <summary>A touching pair with at least one changed slot (<paramref name="lo"/> below <paramref name="hi"/>), added once a step.</summary>
+    public void Add(ulong key, int lo, int hi)
     {
-        if (forgottenCount == forgotten.Length) Array.Resize(ref forgotten, forgotten.Length * 2);
-        forgotten[forgottenCount++] = id;
+        if (count == keys.Length)
+        {
+            Array.Resize(ref keys, count * 2);
+            Array.Resize(ref slotLo, count * 2);
+            Array.Resize(ref slotHi, count * 2);
+        }
+        keys[count] = key;
+        slotLo[count] = lo;
+        slotHi[count] = hi;
+        count++;
+        if (droppedCount > 0 && !ended[lo] && !ended[hi] && Contains(droppedSet, key)) return;
+        if (freshCount == freshKeys.Length)
+        {
+            Array.Resize(ref freshKeys, freshCount * 2);
+            Array.Resize(ref freshSlots, freshCount * 2);
+        }
+        freshKeys[freshCount] = key;
+        freshSlots[freshCount] = ((long)lo << 32) | (uint)hi;
+        freshCount++;
     }
 
-    public void Add(ulong key)
-    {
-        if ((currentCount + 1) * 2 > current.Length) GrowCurrent();
-        if (!Insert(current, key)) return;
-        currentCount++;
-        if (Contains(previous, key) && !Forgotten(key)) return;
-        if (freshCount == fresh.Length) Array.Resize(ref fresh, fresh.Length * 2);
-        fresh[freshCount++] = key;
-    }
-
-    public void EndStep() => Array.Sort(fresh, 0, freshCount);
-
-    private bool Forgotten(ulong key)
-    {
-        for (var i = 0; i < forgottenCount; i++)
-            if (forgotten[i] == Low(key) || forgotten[i] == High(key)) return true;
-        return false;
-    }
-
-    private void GrowCurrent()
-    {
-        var old = current;
-        current = new ulong[old.Length * 2];
-        foreach (var k in old)
-            if (k != 0) Insert(current, k);
-    }
+    public void EndStep() => Array.Sort(freshKeys, freshSlots, 0, freshCount);
 
     private static int Home(ulong key, int length) => (int)((key * 0x9E3779B97F4A7C15UL) >> 33) & (length - 1);
 
-    private static bool Insert(ulong[] table, ulong key)
+    private static void Insert(ulong[] table, ulong key)
     {
         var mask = table.Length - 1;
         for (var i = Home(key, table.Length); ; i = (i + 1) & mask)
         {
-            if (table[i] == key) return false;
-            if (table[i] == 0) { table[i] = key; return true; }
+            if (table[i] == key) return;
+            if (table[i] == 0) { table[i] = key; return; }
         }
     }
 

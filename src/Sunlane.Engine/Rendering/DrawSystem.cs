@@ -22,11 +22,12 @@ public sealed class DrawSystem
 
     private static readonly WorldOrder Order = new();
     private readonly Runtime runtime;
-    private readonly List<SpriteRenderer> sprites = new();
+    // In the order they came; a removed one leaves a hole until a sweep closes them up.
+    private readonly List<SpriteRenderer?> sprites = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<DrawCommand> overlay = new();
     private readonly DrawList current = new();
-    private bool spritesDirty;
+    private int holes;
     private bool stale = true;
 
     internal DrawSystem(Runtime runtime) { this.runtime = runtime; }
@@ -42,17 +43,45 @@ public sealed class DrawSystem
     }
 
     internal List<Canvas> Canvases => canvases;
-    internal void Add(SpriteRenderer s) => sprites.Add(s);
-    internal void Remove(SpriteRenderer s) => spritesDirty = true;
+    internal void Add(SpriteRenderer s)
+    {
+        s.drawSlot = sprites.Count;
+        sprites.Add(s);
+    }
+
+    internal void Remove(SpriteRenderer s)
+    {
+        var i = s.drawSlot;
+        if ((uint)i >= (uint)sprites.Count || sprites[i] != s) return;
+        sprites[i] = null;
+        s.drawSlot = -1;
+        holes++;
+    }
     internal void Add(Canvas c) => canvases.Add(c);
     internal void Remove(Canvas c) => canvases.Remove(c);
 
     /// <summary>The end of a frame: the canvases take their order (pointer input reads it) and the list goes stale.</summary>
     internal void EndFrame()
     {
-        if (spritesDirty) { sprites.RemoveAll(static s => s.destroyed); spritesDirty = false; }
+        // Something is destroyed nearly every frame of a level: sweeping every sprite for it each time
+        // cost more than the holes do until they are an eighth of the list.
+        if (holes > 0 && holes * 8 >= sprites.Count) CloseHoles();
         canvases.Sort(static (a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.gameObject.creationSeq.CompareTo(b.gameObject.creationSeq));
         stale = true;
+    }
+
+    private void CloseHoles()
+    {
+        var n = 0;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (s is null) continue;
+            s.drawSlot = n;
+            sprites[n++] = s;
+        }
+        sprites.RemoveRange(n, sprites.Count - n);
+        holes = 0;
     }
 
     private void Build()
@@ -69,7 +98,7 @@ public sealed class DrawSystem
         }
         foreach (var s in sprites)
         {
-            if (s.destroyed || !s.enabled || s.sprite is null) continue;
+            if (s is null || s.destroyed || !s.enabled || s.sprite is null) continue;
             var o = s.gameObject;
             if (!o.ActiveInHierarchy) continue;
             if (s.SortingLayerIndex < 0) s.SortingLayerIndex = runtime.Settings.SortingLayerIndex(s.sortingLayerName);

@@ -19,6 +19,8 @@ public sealed class SpriteRenderer : Component
     }
 
     internal int SortingLayerIndex = -1;
+    /// <summary>Its place in the draw system's list while attached, so leaving it is no search.</summary>
+    [KeptOnReuse] internal int drawSlot = -1;
 
     internal override void Attached(Runtime runtime) => runtime.Drawing.Add(this);
     internal override void Detached(Runtime runtime) => runtime.Drawing.Remove(this);

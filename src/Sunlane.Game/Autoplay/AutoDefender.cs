@@ -107,7 +107,9 @@ public sealed class AutoDefender : IInputSource
         }
         if (best is null) return false;
         var target = best;
-        Tap(() => target.Missing() || target.IsFlying ? null : OnScreen(target.transform.Position));
+        // Suns are pooled: the one aimed at may come back as another sun before the tap is done.
+        var life = target.gameObject.CreationSeq;
+        Tap(() => target.Missing() || target.gameObject.CreationSeq != life || target.IsFlying ? null : OnScreen(target.transform.Position));
         return true;
     }
 

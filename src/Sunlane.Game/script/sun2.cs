@@ -8,18 +8,20 @@ namespace Sunlane.Game;
 public sealed class sun2 : SunPickup
 {
     private const float FallSpeed = 50f;
+    // The scheduler reads a wait's seconds when it is yielded: one serves every sky sun.
+    private static readonly WaitSeconds SelfCollectWait = new(1.1f);
 
     public sun2() { sunValue = 25; }
 
     protected override void Start()
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
-        StartRoutine(SelfCollect());
+        RunRoutine(SelfCollect());
     }
 
     private IEnumerator SelfCollect()
     {
-        yield return new WaitSeconds(1.1f);
+        yield return SelfCollectWait;
         AudioManager.Instance?.PlayFlySound();
         isFly = true;
     }

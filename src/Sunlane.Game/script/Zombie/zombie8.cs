@@ -26,6 +26,7 @@ public sealed class zombie8 : zombiebase
     public float sizeX, sizeY;
     public float setoffX, setoffY;
     public bool isChangingColor;
+    private ZombieFlash? flasher;
     public bool isGeneratingPrefab;
 
     private Body? body;
@@ -81,7 +82,7 @@ public sealed class zombie8 : zombiebase
                 if (bullet is null) return;
                 bullet.HitZombie();
                 totalHP -= bullet.hitDamage;
-                StartRoutine(ChangeColorToWhiteThenBack());
+                Flash();
                 break;
             }
             case "bullet3":
@@ -95,7 +96,7 @@ public sealed class zombie8 : zombiebase
                     hasReversed = true;
                     RemoveAtOnce();
                 }
-                else StartRoutine(ChangeColorToWhiteThenBack());
+                else Flash();
                 break;
             }
         }
@@ -186,14 +187,15 @@ public sealed class zombie8 : zombiebase
     // ------------------------------------------------------------ flash
 
     /// <summary>The grey hit flash over every picture of the cutout (the root's own picture is only its shadow).</summary>
-    public IEnumerator ChangeColorToWhiteThenBack()
+    /// <summary>A flash already running makes a new one end at once, so none is started then.</summary>
+    private void Flash()
     {
-        if (isChangingColor) yield break;
-        isChangingColor = true;
-        var flash = ZombieFlash.Run(GetComponentsInChildren<SpriteRenderer>());
-        while (flash.MoveNext()) yield return flash.Current;
-        isChangingColor = false;
+        if (!isChangingColor) RunRoutine(Flasher.Begin());
     }
+
+    public IEnumerator ChangeColorToWhiteThenBack() => Flasher.Begin();
+
+    private ZombieFlash Flasher => flasher ??= new ZombieFlash(this, () => isChangingColor, v => isChangingColor = v);
 
     private void SetColour(Color c)
     {

@@ -42,6 +42,7 @@ public sealed class zombiecontroller : zombiebase
     public Template? prefabToSpawn;
     public SceneObject? spawnedPrefab;
     public bool isChangingColor;
+    private ZombieFlash? flasher;
 
     private Body? body;
 
@@ -143,7 +144,8 @@ public sealed class zombiecontroller : zombiebase
         if (bullet is null) return;
         bullet.HitZombie();
         totalHP -= bullet.hitDamage;
-        StartRoutine(changeColor ? ChangeColorToLightBlueThenBack() : ChangeColorToWhiteThenBack());
+        if (changeColor) StartRoutine(ChangeColorToLightBlueThenBack());
+        else Flash();
         if (totalHP <= hpThreshold) DropArmOnce();
         if (hurt2 < totalHP && totalHP <= hurt1) ChangeImageOnPrefab1();
         if (HatThreshold < totalHP && totalHP <= hurt2) ChangeImageOnPrefab2();
@@ -158,7 +160,7 @@ public sealed class zombiecontroller : zombiebase
         if (bullet is null) return;
         bullet.HitZombie();
         totalHP -= bullet.hitDamage;
-        ShowDamageStage(() => StartRoutine(ChangeColorToWhiteThenBack()));
+        ShowDamageStage(flash ??= Flash);
         if (totalHP <= 0)
         {
             HandleZombieDeath();
@@ -182,7 +184,7 @@ public sealed class zombiecontroller : zombiebase
         if (bullet is null) return;
         bullet.HitZombie();
         totalHP -= bullet.hitDamage;
-        ShowDamageStage(() => StartRoutine(ChangeColorToLightBlueThenBack()));
+        ShowDamageStage(freeze ??= () => StartRoutine(ChangeColorToLightBlueThenBack()));
         if (totalHP <= 0) DestroyHeadPart();
     }
 
@@ -239,14 +241,18 @@ public sealed class zombiecontroller : zombiebase
 
     // ------------------------------------------------------------ white flash
 
-    public IEnumerator ChangeColorToWhiteThenBack()
+    // Made once: a hit comes every few frames.
+    private Action? flash, freeze;
+
+    /// <summary>A flash already running makes a new one end at once, so none is started then.</summary>
+    private void Flash()
     {
-        if (isChangingColor) yield break;
-        isChangingColor = true;
-        var flash = ZombieFlash.Run(GetComponentsInChildren<SpriteRenderer>());
-        while (flash.MoveNext()) yield return flash.Current;
-        isChangingColor = false;
+        if (!isChangingColor) RunRoutine(Flasher.Begin());
     }
+
+    public IEnumerator ChangeColorToWhiteThenBack() => Flasher.Begin();
+
+    private ZombieFlash Flasher => flasher ??= new ZombieFlash(this, () => isChangingColor, v => isChangingColor = v);
 
     // ------------------------------------------------------------ freeze and slow
 

@@ -24,7 +24,8 @@ public abstract class plantbase : Behaviour
     protected void TakeHit(float damage, IEnumerator flash)
     {
         totalHP -= damage;
-        StartRoutine(flash);
+        // No handle is kept: a bite (one every second or so) then allocates nothing.
+        RunRoutine(flash);
         if (totalHP <= 0) Destroy(gameObject);
     }
 

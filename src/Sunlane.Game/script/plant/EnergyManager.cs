@@ -64,14 +64,18 @@ public sealed class EnergyManager : Behaviour
     public IEnumerator FireMeteors()
     {
         float t = 0f;
-        const float duration = 7f, interval = 0.02f;
+        const float duration = 7f;
         do
         {
             if (!SpawnMeteor(MeteorPrefab1) || !SpawnMeteor(MeteorPrefab2)) yield break;
-            t += interval;
-            yield return new WaitSeconds(interval);
+            t += Interval;
+            yield return PairWait;
         } while (t < duration);
     }
+
+    private const float Interval = 0.02f;
+    // The scheduler reads a wait's seconds when it is yielded: one serves all 351 pairs of every shower.
+    private static readonly WaitSeconds PairWait = new(Interval);
 
     /// <summary>One meteor at a random point along the top of the lawn; false when the template is missing.</summary>
     public bool SpawnMeteor(Template? meteor)

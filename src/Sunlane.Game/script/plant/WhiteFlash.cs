@@ -9,52 +9,70 @@ namespace Sunlane.Game;
 /// Only the colour channels are tinted: every picture keeps its own alpha, so a glow kept invisible
 /// between productions stays invisible and a fade that runs meanwhile goes on.
 /// </summary>
-public sealed class WhiteFlash
+public sealed class WhiteFlash : GreyFlash
 {
-    private static readonly Color Grey = new(0.8f, 0.8f, 0.8f, 1f);
-    private const float Speed = 2f;
+    private readonly Dictionary<SpriteRenderer, Color> recorded = new();
+    private readonly List<SpriteRenderer> found = new();
+    private SceneObject? plant;
+    private SpriteRenderer[]? picture;
+    private float threshold;
 
     public bool Running { get; private set; }
 
     /// <summary>Every active sprite of the plant and the objects below it, easing until 0.5 (the boss's until 0.3).</summary>
-    public IEnumerator AllSprites(SceneObject plant, float threshold = 0.5f) => Flash(() => plant.GetComponentsInChildren<SpriteRenderer>(), threshold);
+    public IEnumerator AllSprites(SceneObject plant, float threshold = 0.5f) => Begin(plant, null, threshold);
 
     /// <summary>
     /// The plant's own picture (taken before its first frame), easing until 0.3. A cutout plant's own
     /// picture is its parts: its root holds only the ground shadow.
     /// </summary>
-    public IEnumerator OwnSprite(SpriteRenderer[]? picture) => Flash(() => picture ?? Array.Empty<SpriteRenderer>(), 0.3f);
+    public IEnumerator OwnSprite(SpriteRenderer[]? picture) => Begin(null, picture ?? Array.Empty<SpriteRenderer>(), 0.3f);
 
     /// <summary>What <see cref="OwnSprite"/> tints: the plant's pictures as they stand before its first frame.</summary>
     public static SpriteRenderer[] OwnPicture(SceneObject plant) => plant.GetComponentsInChildren<SpriteRenderer>();
 
-    private IEnumerator Flash(Func<SpriteRenderer[]> collect, float threshold)
+    private IEnumerator Begin(SceneObject? of, SpriteRenderer[]? pictures, float until)
     {
-        if (Running) yield break;
-        Running = true;
-        var recorded = new Dictionary<SpriteRenderer, Color>();
-        foreach (var s in collect()) recorded[s] = s.color;
+        if (Running) return NoSteps.Instance;
+        plant = of;
+        picture = pictures;
+        threshold = until;
+        return Start();
+    }
 
-        var t = 0.1f;
-        do
+    protected override bool Busy { get => Running; set => Running = value; }
+    protected override float Threshold => threshold;
+
+    protected override void Collect()
+    {
+        recorded.Clear();
+        if (picture is not null) foreach (var s in picture) recorded[s] = s.color;
+        else
         {
-            foreach (var (s, c) in recorded) if (!s.Missing()) s.color = Color.Lerp(c, Grey, t).WithAlpha(s.color.a);
-            t += Speed * Time.deltaTime;
-            yield return null;
-        } while (t < threshold);
+            plant!.GetComponentsInChildren(found);
+            foreach (var s in found) recorded[s] = s.color;
+        }
+    }
 
+    protected override void Ease(float amount, bool towardsGrey)
+    {
+        foreach (var (s, c) in recorded)
+            if (!s.Missing()) s.color = (towardsGrey ? Color.Lerp(c, Grey, amount) : Color.Lerp(Grey, c, amount)).WithAlpha(s.color.a);
+    }
+
+    protected override void AllGrey()
+    {
         foreach (var s in recorded.Keys) if (!s.Missing()) s.color = Grey.WithAlpha(s.color.a);
-        yield return new WaitSeconds(0.1f);
+    }
 
-        t = 0.1f;
-        do
-        {
-            foreach (var (s, c) in recorded) if (!s.Missing()) s.color = Color.Lerp(Grey, c, t).WithAlpha(s.color.a);
-            t += Speed * Time.deltaTime;
-            yield return null;
-        } while (t < threshold);
-
+    protected override void Restore()
+    {
         foreach (var (s, c) in recorded) if (!s.Missing()) s.color = c.WithAlpha(s.color.a);
-        Running = false;
+    }
+
+    protected override void Finished()
+    {
+        plant = null;
+        picture = null;
     }
 }

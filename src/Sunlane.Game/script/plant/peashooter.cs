@@ -8,6 +8,8 @@ public sealed class peashooter : ShootingPlant
 {
     private static readonly string[] FirePointNames = { "BulletFire", "BulletFire1", "BulletFire2" };
     private static readonly string[] RaisingTags = { "tengman", "tengman2", "tengman1" };
+    // The scheduler reads a wait's seconds when it is yielded: one of each serves every shooter.
+    private static readonly WaitSeconds Busy = new(15f), Rest = new(5f);
 
     [SerializeField] private Template? PeaBulletPrefab;
     [SerializeField] private float yAttackOffset;
@@ -64,10 +66,10 @@ public sealed class peashooter : ShootingPlant
     {
         while (true)
         {
-            yield return new WaitSeconds(15f);
+            yield return Busy;
             if (preventCooldown) continue;
             anim?.SetBool("IsCD", true);
-            yield return new WaitSeconds(5f);
+            yield return Rest;
             anim?.SetBool("IsCD", false);
         }
     }

@@ -1,0 +1,59 @@
+namespace Sunlane.Engine;
+
+/// <summary>
+/// The runtime's pools: trees of templates marked "pooled" go back to their template's pool when
+/// destroyed whole and come out again, reset, at a later instantiation. A tree becomes reusable only at
+/// the end of the frame that destroyed it, once every engine list has dropped it.
+/// </summary>
+internal sealed class ObjectPool
+{
+    private readonly Runtime runtime;
+    private readonly Dictionary<Template, TemplatePool> pools = new();
+    private readonly List<TemplatePool> pending = new();
+
+    public ObjectPool(Runtime runtime) { this.runtime = runtime; }
+
+    public TemplatePool? PoolOf(Template template) => pools.GetValueOrDefault(template);
+
+    /// <summary>A reused tree of <paramref name="template"/>, or null when a new one must be built.</summary>
+    public SceneObject? Take(Template template)
+        => template.Pooled && pools.TryGetValue(template, out var pool) ? pool.Take(runtime) : null;
+
+    /// <summary>A tree was built from <paramref name="template"/>: it is recorded so that it can come back.</summary>
+    public void Built(Template template, SceneObject root, bool buildReportedErrors)
+    {
+        if (!template.Pooled) return;
+        if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new TemplatePool(template);
+        if (!pool.Prepared) pool.Prepare(runtime, buildReportedErrors);
+        if (pool.Refusal is null) root.pooled = new PooledTree(pool, root);
+    }
+
+    /// <summary>A recorded root was destroyed: its tree waits for the end of the frame, if it is still as built.</summary>
+    public void Release(SceneObject root)
+    {
+        var tree = root.pooled!;
+        if (!tree.Intact()) { root.pooled = null; return; }
+        if (!tree.Pool.HasReleased) pending.Add(tree.Pool);
+        tree.Pool.Released(tree);
+    }
+
+    public void EndFrame()
+    {
+        if (pending.Count == 0) return;
+        runtime.Animation.Purge();
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            pending[i].FreeReleased(runtime.Pointer);
+            if (pending[i].HasReleased) pending[kept++] = pending[i];
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+    }
+
+    /// <summary>A scene load: nothing of the last scene is kept for the next.</summary>
+    public void Clear()
+    {
+        foreach (var p in pools.Values) p.Clear();
+        pending.Clear();
+    }
+}

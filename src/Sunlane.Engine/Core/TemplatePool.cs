@@ -1,0 +1,155 @@
+using System.Reflection;
+using Sunlane.Engine.Content;
+
+namespace Sunlane.Engine;
+
+/// <summary>
+/// The reusable trees of one template marked "pooled", and the never-used prototype a reused tree is
+/// reset from. A template whose prototype has state a copy cannot reset (<see cref="ComponentReset"/>),
+/// or whose build reported content errors, is refused once and then built afresh every time.
+/// </summary>
+internal sealed class TemplatePool
+{
+    private readonly struct Remap
+    {
+        public Remap(Action<Component, object> set, int obj, int part) { Set = set; Obj = obj; Part = part; }
+        public Action<Component, object> Set { get; }
+        public int Obj { get; }
+        /// <summary>The component's index on its object; <see cref="ObjectPart"/> or <see cref="TransformPart"/> for those.</summary>
+        public int Part { get; }
+    }
+
+    private sealed class Plan
+    {
+        public Plan(ComponentReset reset, Remap[] remaps) { Reset = reset; Remaps = remaps; }
+        public ComponentReset Reset { get; }
+        public Remap[] Remaps { get; }
+    }
+
+    private const int ObjectPart = -1, TransformPart = -2;
+
+    private readonly List<PooledTree> free = new();
+    private readonly List<PooledTree> released = new();
+    private PooledTree? prototype;
+    private int[] parents = Array.Empty<int>();
+    private Plan[][] plans = Array.Empty<Plan[]>();
+
+    public TemplatePool(Template template) { Template = template; }
+
+    public Template Template { get; }
+    public bool Prepared => prototype is not null || Refusal is not null;
+    /// <summary>Why the template is not pooled after all; null while it is.</summary>
+    public string? Refusal { get; private set; }
+    public int FreeCount => free.Count;
+    internal bool HasReleased => released.Count > 0;
+
+    /// <summary>Builds the prototype and checks that every component of it can be reset; errors logged by the first build refuse it.</summary>
+    public void Prepare(Runtime runtime, bool buildReportedErrors)
+    {
+        if (buildReportedErrors) { Refuse(runtime, "its build reported content errors"); return; }
+        var root = ObjectBuilder.BuildTemplate(runtime, Template);
+        var proto = new PooledTree(this, root);
+        var remaps = new List<FieldInfo>();
+        parents = new int[proto.Objects.Length];
+        plans = new Plan[proto.Objects.Length][];
+        for (var i = 0; i < proto.Objects.Length; i++)
+        {
+            parents[i] = i == 0 ? -1 : Array.IndexOf(proto.Objects, proto.Objects[i].transform.Parent!.sceneObject);
+            var comps = proto.Components[i];
+            plans[i] = new Plan[comps.Length];
+            for (var j = 0; j < comps.Length; j++)
+            {
+                var reset = ComponentReset.For(comps[j].GetType());
+                remaps.Clear();
+                var refusal = reset.Refusal(comps[j], v => Locate(proto, v) is not null, remaps);
+                if (refusal is not null) { Refuse(runtime, refusal); return; }
+                var r = new Remap[remaps.Count];
+                for (var k = 0; k < r.Length; k++)
+                {
+                    var (obj, part) = Locate(proto, remaps[k].GetValue(comps[j])!)!.Value;
+                    r[k] = new Remap(ComponentReset.EmitSetter(remaps[k]), obj, part);
+                }
+                plans[i][j] = new Plan(reset, r);
+            }
+        }
+        prototype = proto;
+    }
+
+    private void Refuse(Runtime runtime, string why)
+    {
+        Refusal = why;
+        runtime.Content.Error($"templates/{Template.Path}.json: marked \"pooled\" but not pooled: {why}");
+    }
+
+    private static (int obj, int part)? Locate(PooledTree tree, object value)
+    {
+        for (var i = 0; i < tree.Objects.Length; i++)
+        {
+            var o = tree.Objects[i];
+            if (value == o) return (i, ObjectPart);
+            if (value == o.transform) return (i, TransformPart);
+            var at = Array.IndexOf(tree.Components[i], value);
+            if (at >= 0) return (i, at);
+        }
+        return null;
+    }
+
+    internal void Released(PooledTree tree) => released.Add(tree);
+
+    /// <summary>The end of a frame: released trees become free, unless the pointer still holds a part of one.</summary>
+    internal void FreeReleased(PointerSystem pointer)
+    {
+        var kept = 0;
+        for (var i = 0; i < released.Count; i++)
+        {
+            var t = released[i];
+            if (pointer.Holds(t)) released[kept++] = t;
+            else free.Add(t);
+        }
+        released.RemoveRange(kept, released.Count - kept);
+    }
+
+    internal void Clear() { free.Clear(); released.Clear(); }
+
+    /// <summary>A free tree reset to the state of a freshly built one, or null when none is free.</summary>
+    public SceneObject? Take(Runtime runtime)
+    {
+        if (free.Count == 0 || prototype is null) return null;
+        var tree = free[^1];
+        free.RemoveAt(free.Count - 1);
+        Reset(runtime, tree, prototype);
+        return tree.Root;
+    }
+
+    private void Reset(Runtime runtime, PooledTree tree, PooledTree proto)
+    {
+        var objects = tree.Objects;
+        // Calls scheduled on it after it was destroyed must not reach its next life.
+        foreach (var o in objects) { runtime.Routines.StopAllOf(o); runtime.Delayed.CancelAllOf(o); }
+        for (var i = 0; i < objects.Length; i++)
+        {
+            var p = proto.Objects[i];
+            objects[i].ResetFrom(p);
+            objects[i].transform.ResetFrom(p.transform, parents[i] < 0 ? null : objects[parents[i]].transform);
+        }
+        for (var i = 0; i < objects.Length; i++)
+        {
+            var comps = tree.Components[i];
+            var protoComps = proto.Components[i];
+            var objPlans = plans[i];
+            for (var j = 0; j < comps.Length; j++)
+            {
+                var c = comps[j];
+                c.destroyed = c.destroyPending = false;
+                objPlans[j].Reset.Copy(protoComps[j], c);
+                foreach (var r in objPlans[j].Remaps)
+                {
+                    var o = objects[r.Obj];
+                    r.Set(c, r.Part == ObjectPart ? o : r.Part == TransformPart ? o.transform : tree.Components[r.Obj][r.Part]);
+                }
+                if (c.ResetsOwnState) c.ResetOwnState(protoComps[j]);
+            }
+        }
+        tree.Root.RefreshHierarchyActive();
+    }
+}
