@@ -5,20 +5,26 @@ namespace Sunlane.Game.Tests;
 
 public sealed class SpawnerClearingTests
 {
+    /// <summary>A spawner of zombies with a small circle at their feet, on the given schedule, beside <paramref name="objects"/>.</summary>
+    private static GameWorld Clearing(string schedule, string objects = "")
+    {
+        var content = GameWorld.Content(
+            Probes.Zombie("zombie", ",{\"type\":\"CircleCollider\",\"radius\":5,\"isTrigger\":true}"),
+            Probes.Banner("trophy"),
+            Probes.Scene("clear", Probes.Camera + objects + $$"""
+                ,{"name":"Spawner","components":[{"type":"测试关卡1","zombiePrefabs":["fixtures/zombie"],"trophyPrefab1":"fixtures/trophy",
+                  "schedule":{{schedule}}}]}
+                """));
+        return new GameWorld(content, "clear", frameTime: 1f / 30f);
+    }
+
     [Fact]
     public void The_trophy_waits_for_zombie_colliders_inside_the_field_circle_only()
     {
         // Zombies carry a small circle at their feet: at the middle spawn point it touches the
         // radius-1000 circle, at the others (about 1016 and 1063 away) it does not.
-        var content = GameWorld.Content(
-            Probes.Zombie("zombie", ",{\"type\":\"CircleCollider\",\"radius\":5,\"isTrigger\":true}"),
-            Probes.Banner("trophy"),
-            Probes.Scene("clear", Probes.Camera + """
-                ,{"name":"Hedge","layer":"plant","components":[{"type":"CircleCollider","radius":300}]}
-                ,{"name":"Spawner","components":[{"type":"测试关卡1","zombiePrefabs":["fixtures/zombie"],"trophyPrefab1":"fixtures/trophy",
-                  "schedule":{"windows":[{"from":50,"to":100,"interval":1}],"end":100}}]}
-                """));
-        var run = new GameWorld(content, "clear", frameTime: 1f / 30f);
+        var run = Clearing("""{"windows":[{"from":50,"to":100,"interval":1}],"end":100}""",
+            """,{"name":"Hedge","layer":"plant","components":[{"type":"CircleCollider","radius":300}]}""");
         var spawner = run.Runtime.FindObjectOfType<WaveSpawner>()!;
         run.RunUntil(15 + 100 + 5);
 
@@ -41,14 +47,7 @@ public sealed class SpawnerClearingTests
     [Fact]
     public void A_hopper_in_the_air_without_its_collider_still_holds_the_trophy_back()
     {
-        var content = GameWorld.Content(
-            Probes.Zombie("zombie", ",{\"type\":\"CircleCollider\",\"radius\":5,\"isTrigger\":true}"),
-            Probes.Banner("trophy"),
-            Probes.Scene("clear", Probes.Camera + """
-                ,{"name":"Spawner","components":[{"type":"测试关卡1","zombiePrefabs":["fixtures/zombie"],"trophyPrefab1":"fixtures/trophy",
-                  "schedule":{"windows":[{"from":50,"to":60,"interval":5}],"end":60}}]}
-                """));
-        var run = new GameWorld(content, "clear", frameTime: 1f / 30f);
+        var run = Clearing("""{"windows":[{"from":50,"to":60,"interval":5}],"end":60}""");
         var hopper = new SceneObject("hopper") { tag = "zombie", layer = run.Rt.Settings.LayerIndex("zombie") };
         hopper.AddComponent<CapsuleCollider>().isTrigger = true;
         hopper.AddComponent<BareZombie>().totalHP = 100;
