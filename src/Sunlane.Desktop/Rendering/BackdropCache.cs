@@ -13,7 +13,7 @@ namespace Sunlane.Desktop.Rendering;
 internal sealed class BackdropCache : IDisposable
 {
     private RenderTexture2D target;
-    private bool made;
+    private bool made, failed;
     private Key kept, seen;
 
     public readonly record struct Key(int Width, int Height, Letterbox Box, RlColor Clear, uint Texture, Vector2 Uv0, Vector2 Uv1, Matrix3x2 ToWindow, float Top, Vector2 Size, RlColor Tint);
@@ -32,29 +32,30 @@ internal sealed class BackdropCache : IDisposable
         return steady;
     }
 
-    /// <summary>Drawing between this and <see cref="EndKeeping"/> goes into the kept copy instead of the window.</summary>
-    public void BeginKeeping(in Key key)
+    /// <summary>
+    /// Drawing between this and <see cref="EndKeeping"/> goes into the kept copy instead of the window;
+    /// false, and nothing begun, where the driver gives no texture to draw into (the caller draws straight).
+    /// </summary>
+    public bool BeginKeeping(in Key key)
     {
+        if (failed) return false;
         if (!made || target.Texture.Width != key.Width || target.Texture.Height != key.Height)
         {
             if (made) Raylib.UnloadRenderTexture(target);
-            target = Load(key.Width, key.Height);
+            made = false;
+            target = Raylib.LoadRenderTexture(key.Width, key.Height);
+            if (!Raylib.IsRenderTextureValid(target) || !Rlgl.FramebufferComplete(target.Id))
+            {
+                Raylib.UnloadRenderTexture(target);
+                failed = true;
+                return false;
+            }
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
             made = true;
         }
         Raylib.BeginTextureMode(target);
         kept = key;
-    }
-
-    // Without an alpha channel, like the window: blending rounds the same in both.
-    private static unsafe RenderTexture2D Load(int width, int height)
-    {
-        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        Rlgl.EnableFramebuffer(t.Id);
-        t.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8, 1), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 };
-        Rlgl.FramebufferAttach(t.Id, t.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.DisableFramebuffer();
-        Raylib.SetTextureFilter(t.Texture, TextureFilter.Point);
-        return t;
+        return true;
     }
 
     public void EndKeeping() => Raylib.EndTextureMode();

@@ -36,20 +36,19 @@ internal sealed class FrameRenderer : IDisposable
         var items = list.Items;
         Place(list, box);
         var first = 0;
-        if (BottomKey(list, box, out var key) && (backdrop.Holds(key) || backdrop.Steady(key)))
+        var keepable = BottomKey(list, box, out var key);
+        if (keepable && backdrop.Holds(key))
         {
-            if (backdrop.Holds(key))
-            {
-                Quads.Record(key.Texture, key.ToWindow, 0, key.Top, key.Size.X, key.Size.Y, key.Uv0, key.Uv1);
-                Drawn++;
-            }
-            else
-            {
-                // Drawn into the copy as it would be drawn into the window, so the copy is those pixels.
-                backdrop.BeginKeeping(key);
-                DrawBottom(list, box, 1);
-                backdrop.EndKeeping();
-            }
+            Quads.Record(key.Texture, key.ToWindow, 0, key.Top, key.Size.X, key.Size.Y, key.Uv0, key.Uv1);
+            Drawn++;
+            backdrop.Draw();
+            first = 1;
+        }
+        else if (keepable && backdrop.Steady(key) && backdrop.BeginKeeping(key))
+        {
+            // Drawn into the copy as it would be drawn into the window, so the copy is those pixels.
+            DrawBottom(list, box, 1);
+            backdrop.EndKeeping();
             backdrop.Draw();
             first = 1;
         }
