@@ -11,7 +11,6 @@ namespace Sunlane.Game;
 public sealed class BossLevelEnd : Behaviour
 {
     private const float CheckSeconds = 0.25f;
-    private const float FieldRadius = 1000f;
 
     public 测试关卡? spawner;
     public Template? trophyPrefab;
@@ -66,9 +65,7 @@ public sealed class BossLevelEnd : Behaviour
 
     private bool ZombiesLeft()
     {
-        overlap.Clear();
-        Runtime.Physics.OverlapCircleAll(Vector2.Zero, FieldRadius, LayerMask.GetMask("zombie"), overlap);
-        return overlap.Count > 0 || ZombieJump.AnyAirborneWithin(FieldRadius);
+        return ZombiesOnField.Any(Runtime.Physics, overlap);
     }
 
     private void End()

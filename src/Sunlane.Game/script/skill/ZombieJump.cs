@@ -27,20 +27,6 @@ public abstract class ZombieJump : Behaviour
     /// <summary>Up in a hop with the collider this jump switched off, on a zombie that still lives.</summary>
     public bool Airborne => colliderSwitchedOff && !ZombieDead;
 
-    /// <summary>
-    /// Whether a living hopper is up without its collider within <paramref name="radius"/> of the
-    /// origin: the end-of-level checks look for zombie colliders, and a hopper has none for most of a hop.
-    /// </summary>
-    public static bool AnyAirborneWithin(float radius)
-    {
-        foreach (var jump in FindObjectsOfType<ZombieJump>())
-        {
-            var p = jump.transform.Position;
-            if (jump.Airborne && new System.Numerics.Vector2(p.X, p.Y).Length() <= radius) return true;
-        }
-        return false;
-    }
-
     /// <summary>v = √(−2 g h): 200 units per second with the defaults.</summary>
     public float TakeOffSpeed => MathF.Sqrt(-2f * gravity * jumpHeight);
 

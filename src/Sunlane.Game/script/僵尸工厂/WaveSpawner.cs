@@ -14,7 +14,6 @@ namespace Sunlane.Game;
 public abstract class WaveSpawner : Behaviour
 {
     private const float StartDelay = 15f;
-    private const float FieldRadius = 1000f;
     private const float SpawnX = 1000f;
 
     public Template? trophyPrefab1;
@@ -113,9 +112,7 @@ public abstract class WaveSpawner : Behaviour
 
     public bool CheckForZombies()
     {
-        overlap.Clear();
-        Runtime.Physics.OverlapCircleAll(Vector2.Zero, FieldRadius, LayerMask.GetMask("zombie"), overlap);
-        return overlap.Count > 0 || ZombieJump.AnyAirborneWithin(FieldRadius);
+        return ZombiesOnField.Any(Runtime.Physics, overlap);
     }
 
     public static void SetSortingLayerAndOrderRecursively(SceneObject obj, string sortingLayerName, int sortingOrder)
