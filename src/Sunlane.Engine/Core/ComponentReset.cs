@@ -60,6 +60,8 @@ internal sealed class ComponentReset
             var type = f.FieldType;
             if (type.IsValueType)
             {
+                // A routine handle of a prototype, which never runs, names no run: the copy is a fresh one's.
+                if (type == typeof(Routine) || type == typeof(Routine?)) continue;
                 if (ContainsReferences(type)) return $"{Type.Name}.{f.Name} is a {type.Name} holding references";
                 continue;
             }
