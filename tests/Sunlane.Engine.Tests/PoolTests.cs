@@ -149,7 +149,7 @@ public sealed class PoolTests
     }
 
     [Fact]
-    public void Only_templates_marked_pooled_are_reused_so_a_stale_reference_stays_missing_elsewhere()
+    public void Only_templates_marked_pooled_are_reused_and_a_reference_to_a_life_stays_missing()
     {
         var (content, rt) = Open();
         using var _ = content;
@@ -157,12 +157,21 @@ public sealed class PoolTests
         {
             var template = rt.Content.LoadTemplate(name)!;
             var kept = rt.Instantiate(template, Vector3.Zero, Vector3.Zero);
+            var life = LifeRef.Of(kept);
+            var partLife = LifeRef.Of(kept.GetComponent<Shot>());
+            Assert.False(life.Missing || partLife.Missing);
             rt.Destroy(kept);
             rt.Step(0.02f);
+            Assert.True(life.Missing && partLife.Missing);
             var next = rt.Instantiate(template, Vector3.Zero, Vector3.Zero);
             // The hazard of pooling: a reference kept past the destruction sees a live object again.
             Assert.Equal(reused, ReferenceEquals(kept, next));
             Assert.Equal(!reused, kept.Missing());
+            // A reference to the life it meant does not.
+            Assert.True(life.Missing && partLife.Missing);
+            Assert.Null(life.Target);
+            Assert.NotEqual(life, LifeRef.Of(next));
+            Assert.Equal(LifeRef.Of(next), LifeRef.Of(next));
         }
     }
 
