@@ -17,7 +17,7 @@ public abstract class CastingSkill : Behaviour
     public float timer;
     public float detectionRadius = 5f;
     /// <summary>Each zombie's life treated: a zombie that died and came back from its pool is another.</summary>
-    public HashSet<LifeRef<SceneObject>> affectedZombies = new();
+    public readonly HashSet<LifeRef<SceneObject>> affectedZombies = new();
 
     protected override void Start()
     {
