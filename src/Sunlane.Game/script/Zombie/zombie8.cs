@@ -162,7 +162,7 @@ public sealed class zombie8 : zombiebase
     {
         if (isReversing || isGeneratingPrefab) return;
         var w = Input.PointerWorld;
-        if (box.Missing() || Array.IndexOf(Physics.OverlapPointAll(new Vector2(w.X, w.Y)), box) < 0) return;
+        if (box.Missing() || !BoxUnder(new Vector2(w.X, w.Y))) return;
         isGeneratingPrefab = true;
         if (prefab is not null)
         {
@@ -171,6 +171,19 @@ public sealed class zombie8 : zombiebase
             DrawWithZombie(bonk, inFront: 1);
         }
         StartRoutine(DelayedActions());
+    }
+
+    // Filled and emptied within one tap test, so one list serves every such zombie of a run.
+    [ThreadStatic, ResetBetweenRuns] private static List<Collider>? underPointer;
+
+    private bool BoxUnder(Vector2 point)
+    {
+        var physics = Runtime.Physics;
+        var hits = underPointer ??= new List<Collider>();
+        physics.OverlapPointAll(point, physics.DefaultQueryMask, hits);
+        var under = hits.Contains(box!);
+        hits.Clear();
+        return under;
     }
 
     public IEnumerator DelayedActions()
