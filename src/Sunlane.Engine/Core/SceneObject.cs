@@ -52,6 +52,7 @@ public sealed class SceneObject : EngineObject
     public Transform transform { get; }
     public Runtime? Runtime => runtime;
     public long CreationSeq => creationSeq;
+    internal override long Life => creationSeq;
 
     public bool ActiveSelf => activeSelf;
 

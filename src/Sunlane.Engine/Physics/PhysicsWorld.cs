@@ -78,7 +78,7 @@ public sealed class PhysicsWorld
     private byte[] drift = new byte[64];
     private int[] strays = new int[64];
     private int strayCount;
-    private readonly List<Collider> moved = new();
+    private readonly List<Collider> moved = new(512);
 
     private int nextId;
     private int stampValue;

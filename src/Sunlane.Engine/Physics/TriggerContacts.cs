@@ -11,20 +11,21 @@ namespace Sunlane.Engine;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private ulong[] keys = new ulong[64];
-    private int[] slotLo = new int[64];
-    private int[] slotHi = new int[64];
+    // Sized for a busy level's pairs from the start, so a level's peak grows nothing mid-battle.
+    private ulong[] keys = new ulong[2048];
+    private int[] slotLo = new int[2048];
+    private int[] slotHi = new int[2048];
     private int count;
 
     // The last step's pairs of this step's changed slots, open-addressed (ids start at 1, so no key
     // is 0 and 0 marks an empty place): a pair found again is not new if it is here.
     private bool[] ended = Array.Empty<bool>();
-    private ulong[] dropped = new ulong[64];
-    private ulong[] droppedSet = new ulong[128];
+    private ulong[] dropped = new ulong[1024];
+    private ulong[] droppedSet = new ulong[2048];
     private int droppedCount;
 
-    private ulong[] freshKeys = new ulong[16];
-    private long[] freshSlots = new long[16];
+    private ulong[] freshKeys = new ulong[256];
+    private long[] freshSlots = new long[256];
     private int freshCount;
 
     public static ulong Key(int idA, int idB) =>

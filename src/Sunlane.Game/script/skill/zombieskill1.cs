@@ -9,6 +9,9 @@ public sealed class zombieskill1 : Behaviour
     public const float skillInterval = 5f;
     public const float skillDuration = 2f;
 
+    // Filled and emptied within one heal, so one list serves every healer of a run.
+    [ThreadStatic, ResetBetweenRuns] private static List<Collider>? found;
+
     public float timer;
     public float detectionRadius = 250f;
 
@@ -24,10 +27,14 @@ public sealed class zombieskill1 : Behaviour
     public void Skill()
     {
         var p = transform.Position;
-        foreach (var c in Physics.OverlapCircleAll(new Vector2(p.X, p.Y), detectionRadius))
+        var physics = Runtime.Physics;
+        var hits = found ??= new List<Collider>();
+        physics.OverlapCircleAll(new Vector2(p.X, p.Y), detectionRadius, physics.DefaultQueryMask, hits);
+        foreach (var c in hits)
         {
             if (c.gameObject.tag != "zombie" || c.gameObject == gameObject) continue;
             c.gameObject.GetComponent<zombiebase>()?.IncreaseHP();
         }
+        hits.Clear();
     }
 }
