@@ -15,6 +15,7 @@ public sealed class PoolTests
         [SerializeField] private int hits = 3;
         private Body? body;
         private int updates;
+        private Routine? ticking;
 
         public void Spoil() { speed = -1; hits = 99; updates = 1000; glow = null; }
 
@@ -26,6 +27,7 @@ public sealed class PoolTests
         protected override void OnDestroy() => Log.Add($"OnDestroy {name}");
         public void Ping() => Log.Add($"Ping {name}");
         public IEnumerator Tick() { while (true) { Log.Add($"Tick {name}"); yield return null; } }
+        public void StartTicking() => ticking = StartRoutine(Tick());
         public Body? Body => body;
     }
 
@@ -92,7 +94,7 @@ public sealed class PoolTests
         // A past life that touches everything a behaviour or its owner can touch.
         var s = a.GetComponent<Shot>()!;
         s.Spoil();
-        s.StartRoutine(s.Tick());
+        s.StartTicking();
         s.Invoke(nameof(Shot.Ping), 0.05f);
         Behaviour.Destroy(a, 0.07f);
         a.name = "renamed"; a.tag = "other"; a.layer = 0;

@@ -13,14 +13,14 @@ internal sealed class ClipBinding
     private int resolvedVersion;
     private bool resolvedOnce;
 
-    public ClipBinding(AnimationClip clip, Transform root, Func<string, CurveTarget> targetFor)
+    public ClipBinding(AnimationClip clip, Transform root, Animator animator)
     {
         this.root = root;
         curves = clip.CurveArray;
         targets = new CurveTarget[curves.Length];
         keys = new int[curves.Length];
         resolved = new Transform?[curves.Length];
-        for (var i = 0; i < curves.Length; i++) { targets[i] = targetFor(curves[i].Path); keys[i] = -1; }
+        for (var i = 0; i < curves.Length; i++) { targets[i] = animator.TargetFor(curves[i].Path); keys[i] = -1; }
     }
 
     // Every path is looked up again only after a change below the animator's object: the lookup would

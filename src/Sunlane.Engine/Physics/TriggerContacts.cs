@@ -40,6 +40,9 @@ internal sealed class TriggerContacts
     /// <summary>The slots (lower, higher) of the <paramref name="i"/>-th new pair.</summary>
     public (int, int) Entered(int i) => ((int)(freshSlots[i] >> 32), (int)freshSlots[i]);
 
+    /// <summary>The key of the <paramref name="i"/>-th new pair.</summary>
+    public ulong EnteredKey(int i) => freshKeys[i];
+
     /// <summary>Follows a compaction of the world's slots: <paramref name="newSlot"/> maps old to new, −1 for a removed collider, whose pairs end.</summary>
     public void Remap(ReadOnlySpan<int> newSlot)
     {
@@ -60,9 +63,10 @@ internal sealed class TriggerContacts
     /// <summary>
     /// Starts a step: the pairs of the slots marked changed are dropped, to be found again or not;
     /// pairs of slots marked <paramref name="contactsEnded"/> (which are changed too) enter whenever
-    /// they are found. That array is read until the step ends.
+    /// they are found. That array is read until the step ends. <paramref name="alsoThere"/> holds the
+    /// keys of pairs that touched at the last step without being kept: found again, they are not new.
     /// </summary>
-    public void BeginStep(bool[] changed, bool[] contactsEnded)
+    public void BeginStep(bool[] changed, bool[] contactsEnded, ReadOnlySpan<ulong> alsoThere)
     {
         ended = contactsEnded;
         freshCount = 0;
@@ -84,6 +88,11 @@ internal sealed class TriggerContacts
             kept++;
         }
         count = kept;
+        foreach (var key in alsoThere)
+        {
+            if (droppedCount == dropped.Length) Array.Resize(ref dropped, droppedCount * 2);
+            dropped[droppedCount++] = key;
+        }
         if (droppedCount == 0) return;
         var size = droppedSet.Length;
         while (size < droppedCount * 2) size *= 2;

@@ -173,16 +173,13 @@ public sealed class zombie8 : zombiebase
         StartRoutine(DelayedActions());
     }
 
-    // Filled and emptied within one tap test, so one list serves every such zombie of a run.
-    [ThreadStatic, ResetBetweenRuns] private static List<Collider>? underPointer;
-
     private bool BoxUnder(Vector2 point)
     {
         var physics = Runtime.Physics;
-        var hits = underPointer ??= new List<Collider>();
+        var hits = ColliderLists.Rent();
         physics.OverlapPointAll(point, physics.DefaultQueryMask, hits);
         var under = hits.Contains(box!);
-        hits.Clear();
+        ColliderLists.Return(hits);
         return under;
     }
 
