@@ -90,6 +90,24 @@ public sealed class AnimationCurveTests : IDisposable
     }
 
     [Fact]
+    public void A_state_first_played_later_writes_the_children_that_are_there_by_then()
+    {
+        content.Clip("still", """{ "length": 1, "curves": {} }""");
+        content.Controller("two", """{ "default": "rest", "states": { "rest": "still", "posed": "pose" } }""");
+        var (runtime, actor, animator, _) = content.Actor("two");
+        Run(runtime, 5);
+        // The animator joined the runtime with both clips bound; the arm and hand come only now.
+        var arm = new SceneObject("arm");
+        arm.transform.SetParent(actor.transform, false);
+        var hand = new SceneObject("hand");
+        hand.transform.SetParent(arm.transform, false);
+        animator.Play("posed");
+        Run(runtime, 30);
+        Assert.Equal(45f, hand.transform.LocalEulerAngles.Z, 1);
+        Assert.Equal(2f, arm.transform.LocalScale.X, 1);
+    }
+
+    [Fact]
     public void A_child_renamed_out_of_its_path_or_destroyed_hands_the_path_to_the_next_of_that_name()
     {
         var (runtime, actor, _) = Posed();

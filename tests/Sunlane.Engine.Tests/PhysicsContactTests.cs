@@ -27,6 +27,82 @@ public sealed class PhysicsContactTests
         Assert.InRange(entered, 150, int.MaxValue);
     }
 
+    [Fact]
+    public void Leaving_out_pairs_that_nobody_hears_changes_no_enter_that_anybody_hears()
+    {
+        // The same scene in two worlds, one of them finding every pair. Objects start and stop hearing
+        // between steps and while a step's enters are delivered (a log put on, taken off, an object
+        // taken under one that hears), and they still hear the same enters in the same order.
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var worlds = new[] { true, false }.Select(skip =>
+        {
+            var scene = new PhysicsTestScene(content.Runtime());
+            scene.Runtime.Physics.SkipUnheardPairs = skip;
+            var rng = new Rng(9090);
+            scene.Random(rng, 500, heard: 0.3f);
+            return (scene, rng);
+        }).ToArray();
+        var heard = 0;
+        for (var step = 0; step < 80; step++)
+        {
+            foreach (var (scene, _) in worlds) { scene.Log.Clear(); scene.Runtime.Step(0.02f); }
+            Assert.Equal(worlds[1].scene.Log, worlds[0].scene.Log);
+            heard += worlds[0].scene.Log.Count;
+            foreach (var (scene, rng) in worlds)
+            {
+                ChangeAFew(scene, rng, new HashSet<Collider>(), step);
+                HearOrStopAFew(scene, rng);
+            }
+        }
+        Assert.InRange(heard, 300, int.MaxValue);
+    }
+
+    [Fact]
+    public void An_object_that_starts_hearing_while_enters_are_delivered_hears_the_rest_of_that_step()
+    {
+        // The spreader's first contact puts a log on the pea; the pea then hears its own contacts of
+        // that step that come later, including one with the sun, which nobody heard at the step.
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var rt = scene.Runtime;
+        foreach (var name in new[] { "spreader", "pea", "sun" })
+        {
+            var o = new SceneObject(name);
+            var c = o.AddComponent<CircleCollider>();
+            c.radius = 10;
+            c.isTrigger = true;
+            o.AddComponent<Body>().bodyType = BodyType.Kinematic;
+            if (name == "spreader") o.AddComponent<Spreader>().Log = scene.Log;
+            rt.Add(o);
+        }
+        rt.Step(0.02f);
+        Assert.Equal(new[] { ("spreader", "pea"), ("pea", "spreader"), ("spreader", "sun"), ("pea", "sun") }, scene.Log);
+        scene.Log.Clear();
+        rt.Step(0.02f);
+        Assert.Empty(scene.Log);
+    }
+
+    /// <summary>About one object in twenty starts or stops hearing between steps: a log put on or taken off, taken under another object or back to the root.</summary>
+    private static void HearOrStopAFew(PhysicsTestScene scene, Rng rng)
+    {
+        foreach (var c in scene.Colliders)
+        {
+            if (c.IsDestroyed) continue;
+            var o = c.gameObject;
+            var log = o.GetComponent<TouchLog>();
+            switch (rng.Range(0, 80))
+            {
+                case 0: if (log is null) o.AddComponent<TouchLog>().Log = scene.Log; break;
+                case 1: if (log is not null) scene.Runtime.Destroy(log); break;
+                case 2:
+                    var other = scene.Colliders[rng.Range(0, scene.Colliders.Count)].gameObject;
+                    if (other.IsDestroyed || IsWithin(other.transform, o.transform)) break;
+                    o.transform.SetParent(o.transform.Parent is null ? other.transform : null, true);
+                    break;
+            }
+        }
+    }
+
     /// <summary>
     /// Steps the scene, each time checking the enters delivered against those worked out by testing
     /// every pair, then lets <paramref name="change"/> change it, naming the colliders whose contacts

@@ -10,6 +10,33 @@ internal sealed class TouchLog : Behaviour
 }
 
 /// <summary>
+/// Logs like <see cref="TouchLog"/>, then changes who hears the other object, in turns: puts a log on
+/// it, takes it under its own object (which hears), takes its log away, or leaves it.
+/// </summary>
+internal sealed class Spreader : Behaviour
+{
+    public List<(string self, string other)>? Log;
+    private int seen;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        Log?.Add((gameObject.name, other.gameObject.name));
+        var o = other.gameObject;
+        var log = o.GetComponent<TouchLog>();
+        switch (seen++ % 4)
+        {
+            case 0: if (log is null) o.AddComponent<TouchLog>().Log = Log; break;
+            case 1:
+                if (o.transform.Parent is not null) break;
+                for (var t = transform; t is not null; t = t.Parent) if (t == o.transform) return;
+                o.transform.SetParent(transform, true);
+                break;
+            case 2: if (log is not null) Destroy(log); break;
+        }
+    }
+}
+
+/// <summary>
 /// Objects built in code for the physics tests, and a seeded random scene with a brute-force
 /// reference: what the broadphase must agree with, worked out by testing every collider.
 /// </summary>
@@ -52,7 +79,8 @@ internal sealed class PhysicsTestScene
     /// far away, a few large enough to skip the grid, bodies of every type, groups of colliders under one
     /// parent body, triggers and plain colliders, four layers.
     /// </summary>
-    public void Random(Rng rng, int count, string prefix = "")
+    /// <remarks>With <paramref name="heard"/> below 1, only that share of the objects logs enters; a few of the rest spread.</remarks>
+    public void Random(Rng rng, int count, string prefix = "", float heard = 1f)
     {
         for (var i = 0; i < count; i++)
         {
@@ -73,7 +101,7 @@ internal sealed class PhysicsTestScene
                     var cc = child.AddComponent<CircleCollider>();
                     cc.radius = 30;
                     cc.isTrigger = true;
-                    child.AddComponent<TouchLog>().Log = Log;
+                    Listen(child, rng, heard);
                 }
                 Runtime.Add(parent);
                 foreach (var ch in parent.transform.Children) Colliders.Add(ch.sceneObject.GetComponent<Collider>()!);
@@ -100,10 +128,18 @@ internal sealed class PhysicsTestScene
                 b.bodyType = kind switch { 0 => BodyType.Dynamic, 1 => BodyType.Static, _ => BodyType.Kinematic };
                 b.gravityScale = 0;
             }
-            o.AddComponent<TouchLog>().Log = Log;
+            Listen(o, rng, heard);
             Runtime.Add(o);
             Colliders.Add(c);
         }
+    }
+
+    private void Listen(SceneObject o, Rng rng, float heard)
+    {
+        if (heard >= 1f) { o.AddComponent<TouchLog>().Log = Log; return; }
+        var roll = rng.Range(0f, 1f);
+        if (roll < heard) o.AddComponent<TouchLog>().Log = Log;
+        else if (roll < heard + 0.05f) o.AddComponent<Spreader>().Log = Log;
     }
 
     private static T Setup<T>(T c, Action<T> set) where T : Collider { set(c); return c; }

@@ -15,6 +15,7 @@ public sealed class PoolTests
         [SerializeField] private int hits = 3;
         private Body? body;
         private int updates;
+        private Routine? ticking;
 
         public void Spoil() { speed = -1; hits = 99; updates = 1000; glow = null; }
 
@@ -26,14 +27,25 @@ public sealed class PoolTests
         protected override void OnDestroy() => Log.Add($"OnDestroy {name}");
         public void Ping() => Log.Add($"Ping {name}");
         public IEnumerator Tick() { while (true) { Log.Add($"Tick {name}"); yield return null; } }
+        public void StartTicking() => ticking = StartRoutine(Tick());
         public Body? Body => body;
     }
 
+    /// <summary>Collections of its own, which a reuse empties, and a reference to a life, which it forgets.</summary>
     private sealed class Counter : Behaviour
     {
         private readonly List<int> seen = new();
-        public int Seen => seen.Count;
+        private readonly HashSet<string> names = new(StringComparer.OrdinalIgnoreCase);
+        public LifeRef<SceneObject> last;
+        public int Seen => seen.Count + names.Count;
+        public bool Knows(string n) => names.Contains(n);
+        public void Note(SceneObject o) { seen.Add(1); names.Add(o.name); last = LifeRef.Of(o); }
     }
+
+    // What a copy cannot reset: a collection the behaviour could swap for another, one the build fills, a delegate made per object.
+    private sealed class Swapper : Behaviour { private List<int> seen = new(); public int Seen => seen.Count; }
+    private sealed class Primed : Behaviour { private readonly List<int> seen = new() { 1 }; public int Seen => seen.Count; }
+    private sealed class Wired : Behaviour { private readonly Action ping; public Wired() { ping = () => Log.Add(name); } public void Ping() => ping(); }
 
     private sealed class Other : Behaviour
     {
@@ -72,7 +84,7 @@ public sealed class PoolTests
         // A past life that touches everything a behaviour or its owner can touch.
         var s = a.GetComponent<Shot>()!;
         s.Spoil();
-        s.StartRoutine(s.Tick());
+        s.StartTicking();
         s.Invoke(nameof(Shot.Ping), 0.05f);
         Behaviour.Destroy(a, 0.07f);
         a.name = "renamed"; a.tag = "other"; a.layer = 0;
@@ -149,7 +161,7 @@ public sealed class PoolTests
     }
 
     [Fact]
-    public void Only_templates_marked_pooled_are_reused_so_a_stale_reference_stays_missing_elsewhere()
+    public void Only_templates_marked_pooled_are_reused_and_a_reference_to_a_life_stays_missing()
     {
         var (content, rt) = Open();
         using var _ = content;
@@ -157,52 +169,101 @@ public sealed class PoolTests
         {
             var template = rt.Content.LoadTemplate(name)!;
             var kept = rt.Instantiate(template, Vector3.Zero, Vector3.Zero);
+            var life = LifeRef.Of(kept);
+            var partLife = LifeRef.Of(kept.GetComponent<Shot>());
+            Assert.False(life.Missing || partLife.Missing);
             rt.Destroy(kept);
             rt.Step(0.02f);
+            Assert.True(life.Missing && partLife.Missing);
             var next = rt.Instantiate(template, Vector3.Zero, Vector3.Zero);
             // The hazard of pooling: a reference kept past the destruction sees a live object again.
             Assert.Equal(reused, ReferenceEquals(kept, next));
             Assert.Equal(!reused, kept.Missing());
+            // A reference to the life it meant does not.
+            Assert.True(life.Missing && partLife.Missing);
+            Assert.Null(life.Target);
+            Assert.NotEqual(life, LifeRef.Of(next));
+            Assert.Equal(LifeRef.Of(next), LifeRef.Of(next));
         }
     }
 
     [Fact]
-    public void A_tree_that_changed_shape_is_not_reused()
+    public void A_tree_that_lost_parts_comes_back_whole_but_one_that_gained_or_gave_away_parts_is_not_reused()
     {
         var (content, rt) = Open();
         using var _ = content;
         var shot = rt.Content.LoadTemplate("shot")!;
-        var changes = new Action<SceneObject>[]
+        var changes = new (Action<SceneObject> change, bool reused)[]
         {
-            o => o.AddComponent<Other>(),
-            o => rt.Destroy(o.GetComponent<Body>()),
-            o => o.transform.GetChild(0).SetParent(null),
-            o => new SceneObject("stray").transform.SetParent(o.transform),
+            (o => o.AddComponent<Other>(), false),
+            (o => o.transform.GetChild(0).SetParent(null), false),
+            (o => new SceneObject("stray").transform.SetParent(o.transform), false),
+            (o => rt.Destroy(o.GetComponent<Body>()), true),
+            (o => rt.Destroy(o.transform.GetChild(0).sceneObject.GetComponent<SpriteRenderer>()), true),
+            (o => rt.Destroy(o.transform.GetChild(0).sceneObject), true),
+            (o => { var fx = o.transform.GetChild(0); fx.SetParent(null); rt.Destroy(fx.sceneObject); }, true),
         };
-        foreach (var change in changes)
+        foreach (var (change, reused) in changes)
         {
             var o = rt.Instantiate(shot, Vector3.Zero, Vector3.Zero);
             change(o);
             rt.Step(0.02f);
             rt.Destroy(o);
             rt.Step(0.02f);
-            Assert.NotSame(o, rt.Instantiate(shot, Vector3.Zero, Vector3.Zero));
+            var next = rt.Instantiate(shot, Vector3.Zero, Vector3.Zero);
+            Assert.Equal(reused, ReferenceEquals(o, next));
+            if (!reused) { rt.Destroy(next); rt.Step(0.02f); continue; }
+            // The parts come back, in their places, and take part again.
+            var fresh = rt.Instantiate(shot, new Vector3(500, 0, 0), Vector3.Zero);
+            Assert.Equal(Describe(fresh), Describe(next));
+            rt.Step(0.02f);
+            Assert.Same(next.GetComponent<Body>(), next.GetComponent<Shot>()!.Body);
+            Assert.Equal(next.GetComponent<CircleCollider>(), Physics.Raycast(new Vector2(0, 100), -Vector2.UnitY, 200, ~0).collider);
+            rt.Destroy(next);
+            rt.Destroy(fresh);
+            rt.Step(0.02f);
         }
+    }
+
+    [Fact]
+    public void A_reused_component_has_its_collections_emptied_and_forgets_the_lives_it_held()
+    {
+        var (content, rt) = Open(("templates/counter.json", """{ "name": "counter", "pooled": true, "components": [ { "type": "Counter" } ] }"""));
+        using var _ = content;
+        var counter = rt.Content.LoadTemplate("counter")!;
+        var a = rt.Instantiate(counter, Vector3.Zero, Vector3.Zero);
+        var c = a.GetComponent<Counter>()!;
+        c.Note(rt.Add(new SceneObject("Seen")));
+        Assert.Equal(2, c.Seen);
+        rt.Destroy(a);
+        rt.Step(0.02f);
+        var b = rt.Instantiate(counter, Vector3.Zero, Vector3.Zero);
+        Assert.Same(a, b);
+        Assert.Equal(0, c.Seen);
+        Assert.True(c.last.Missing);
+        // The set kept its comparer: it is the very set a fresh one starts with.
+        c.Note(rt.Add(new SceneObject("Other")));
+        Assert.True(c.Knows("OTHER"));
+        Assert.Empty(rt.Content.Errors);
     }
 
     [Fact]
     public void A_template_a_copy_cannot_reset_or_a_bad_flag_is_refused_with_the_file_named()
     {
-        var (content, rt) = Open(
-            ("templates/counter.json", """{ "name": "counter", "pooled": true, "components": [ { "type": "Counter" } ] }"""),
-            ("templates/bad.json", """{ "name": "bad", "pooled": "yes" }"""));
+        var refused = new[] { ("Swapper", "Swapper.seen holds a List`1"), ("Primed", "Primed.seen holds a List`1"), ("Wired", "Wired.ping holds a Action") };
+        var (content, rt) = Open(refused
+            .Select(r => ($"templates/{r.Item1}.json", $$"""{ "name": "{{r.Item1}}", "pooled": true, "components": [ { "type": "{{r.Item1}}" } ] }"""))
+            .Append(("templates/bad.json", """{ "name": "bad", "pooled": "yes" }""")).ToArray());
         using var _ = content;
-        var counter = rt.Content.LoadTemplate("counter")!;
-        var a = rt.Instantiate(counter, Vector3.Zero, Vector3.Zero);
-        rt.Destroy(a);
-        rt.Step(0.02f);
-        Assert.NotSame(a, rt.Instantiate(counter, Vector3.Zero, Vector3.Zero));
-        Assert.Contains(rt.Content.Errors, e => e.StartsWith("templates/counter.json: marked \"pooled\" but not pooled: Counter.seen holds a List`1", StringComparison.Ordinal));
+        foreach (var (name, why) in refused)
+        {
+            var template = rt.Content.LoadTemplate(name)!;
+            var a = rt.Instantiate(template, Vector3.Zero, Vector3.Zero);
+            rt.Destroy(a);
+            rt.Step(0.02f);
+            Assert.NotSame(a, rt.Instantiate(template, Vector3.Zero, Vector3.Zero));
+            Assert.Contains(rt.Content.Errors, e => e.StartsWith($"templates/{name}.json: marked \"pooled\" but not pooled: {why}", StringComparison.Ordinal));
+        }
 
         Assert.False(rt.Content.LoadTemplate("bad")!.Pooled);
         Assert.Contains(rt.Content.Errors, e => e.StartsWith("templates/bad.json: bad: field 'pooled' must be true or false", StringComparison.Ordinal));

@@ -116,6 +116,47 @@ public sealed class TimeTests
         Assert.DoesNotContain(r.Log, l => l.StartsWith("stopped 2", StringComparison.Ordinal));
     }
 
+    private sealed class Waiter : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public IEnumerator WaitFor(Routine other)
+        {
+            yield return other;
+            Log.Add($"waited {Runtime.Clock.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void A_handle_kept_past_its_routine_neither_stops_nor_waits_for_a_later_routine_on_the_same_record()
+    {
+        using var content = new TestContent();
+        var rt = content.Runtime();
+        var r = rt.Add(new SceneObject("r")).AddComponent<Runner>();
+        var w = r.gameObject.AddComponent<Waiter>();
+        rt.Step(0.1f);
+        var first = r.StartRoutine(r.Steps("first", 0.05f));
+        Assert.True(first.IsRunning);
+        for (var i = 0; i < 3; i++) rt.Step(0.1f);
+        Assert.False(first.IsRunning);
+        // The first run is done and its record free: the next start takes it.
+        var later = r.StartRoutine(r.Steps("later", 0.25f));
+        var from = rt.Clock.FrameCount;
+        Assert.False(first.IsRunning);
+        r.StopRoutine(first);
+        w.StartRoutine(w.WaitFor(first));
+        for (var i = 0; i < 6; i++) rt.Step(0.1f);
+        Assert.Contains($"later 2 {from + 4}", r.Log);
+        Assert.Equal(new[] { $"waited {from + 1}" }, w.Log);
+        Assert.False(later.IsRunning);
+        // Stopping by the current handle still works, and only that run.
+        var stopped = r.StartRoutine(r.Steps("stopped", 0.05f));
+        r.StopRoutine(stopped);
+        rt.Step(0.1f);
+        Assert.False(stopped.IsRunning);
+        Assert.DoesNotContain("stopped 1", r.Log.Select(l => l[..l.LastIndexOf(' ')]));
+        Assert.Equal(0, rt.Routines.Count);
+    }
+
     [Fact]
     public void An_unknown_operation_name_logs_an_error_instead_of_throwing()
     {

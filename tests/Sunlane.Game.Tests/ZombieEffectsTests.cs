@@ -65,7 +65,7 @@ public sealed class ZombieEffectsTests
         Assert.True(w.Until(() => anim.enabled, 1));
         Assert.InRange(w.Time - second, 0.99, 1.05);
         Assert.Equal(0.5f, anim.speed);
-        Assert.True(z.spawnedPrefab.Missing());
+        Assert.True(z.spawnedPrefab.Missing);
         Assert.True(w.Until(() => anim.speed == 1f, 1.1));
         Assert.InRange(w.Time - second, 1.99, 2.05);
         Assert.True(w.Until(() => !z.isColorChangeCoroutineRunning, 0.2));

@@ -98,8 +98,8 @@ public sealed class ZombieSkillTests
         Assert.Equal(700, z.totalHP);                 // both carriers, once each
         w.Seconds(15.05f);
         Assert.Equal(700, z.totalHP);
-        Assert.Contains(z.gameObject, a.affectedZombies);
-        Assert.Contains(z.gameObject, b.affectedZombies);
+        Assert.Contains(LifeRef.Of(z.gameObject), a.affectedZombies);
+        Assert.Contains(LifeRef.Of(z.gameObject), b.affectedZombies);
     }
 
     [Fact]
@@ -108,14 +108,14 @@ public sealed class ZombieSkillTests
         var w = new GameWorld(GameWorld.Empty);
         var s = Carrier<zombieskill3>(w, 0, 0, out var self);
         var treated = ZombieAt(w, 500, 0);
-        s.affectedZombies.Add(treated.gameObject);
-        s.affectedZombies.Add(self.gameObject);
+        s.affectedZombies.Add(LifeRef.Of(treated.gameObject));
+        s.affectedZombies.Add(LifeRef.Of(self.gameObject));
         var neighbour = ZombieAt(w, 2, 0);
         neighbour.tag = "zombie";
-        s.affectedZombies.Add(neighbour.gameObject);
+        s.affectedZombies.Add(LifeRef.Of(neighbour.gameObject));
         s.Skill();                       // nobody left untreated: own position, nobody healed
         Assert.Equal(100, neighbour.totalHP);
-        s.affectedZombies.Remove(neighbour.gameObject);
+        s.affectedZombies.Remove(LifeRef.Of(neighbour.gameObject));
         // untreated again: the only candidate, so the search centres on it
         s.Skill();
         Assert.Equal(400, neighbour.totalHP);

@@ -4,7 +4,8 @@ namespace Sunlane.Engine;
 public sealed class AnimationSystem
 {
     private readonly Runtime runtime;
-    private readonly List<Animator> animators = new();
+    // Room for a busy level's animators, so its peak does not grow the list.
+    private readonly List<Animator> animators = new(512);
     private bool dirty;
 
     internal AnimationSystem(Runtime runtime) { this.runtime = runtime; }

@@ -16,7 +16,7 @@ internal sealed class ClipBinding
     private int resolvedVersion;
     private bool resolvedOnce;
 
-    public ClipBinding(AnimationClip clip, Transform root, Func<string, CurveTarget> targetFor)
+    public ClipBinding(AnimationClip clip, Transform root, Animator animator)
     {
         this.root = root;
         curves = clip.CurveArray;
@@ -24,7 +24,7 @@ internal sealed class ClipBinding
         keys = new int[curves.Length];
         resolved = new Transform?[curves.Length];
         pairedWithY = new bool[curves.Length];
-        for (var i = 0; i < curves.Length; i++) { targets[i] = targetFor(curves[i].Path); keys[i] = -1; }
+        for (var i = 0; i < curves.Length; i++) { targets[i] = animator.TargetFor(curves[i].Path); keys[i] = -1; }
         for (var i = 0; i + 1 < curves.Length; i++)
             pairedWithY[i] = curves[i].Property == AnimatedProperty.PositionX && curves[i + 1].Property == AnimatedProperty.PositionY && targets[i] == targets[i + 1];
     }

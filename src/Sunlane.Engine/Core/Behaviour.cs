@@ -55,13 +55,11 @@ public abstract class Behaviour : Component
     protected internal virtual void OnPointerExit() { }
 
     // Timed routines.
+    /// <summary>Starts a routine, run at once up to its first wait; the scheduler reuses its record once it is done.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
-    /// <summary>
-    /// Starts a routine that nobody will stop or wait for by its handle (it still stops with its
-    /// behaviour or object): a fire-and-forget start that the scheduler serves without allocating.
-    /// </summary>
-    public void RunRoutine(IEnumerator routine) => Runtime.Routines.Run(this, routine);
-    public void StopRoutine(Routine? routine) { if (routine is not null) Runtime.Routines.Stop(routine); }
+    /// <summary>As <see cref="StartRoutine"/>, for a start whose handle nobody needs.</summary>
+    public void RunRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) { if (routine is { } r) Runtime.Routines.Stop(r); }
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 
     // Delayed calls, bound by operation name.

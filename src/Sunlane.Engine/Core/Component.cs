@@ -16,6 +16,9 @@ public abstract class Component : EngineObject
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren(results, includeInactive);
     public bool CompareTag(string t) => gameObject.tag == t;
 
+    // A component lives the lives of its object: a pool reuses them together.
+    internal override long Life => sceneObject?.creationSeq ?? 0;
+
     /// <summary>Called by the runtime when the object joins a running scene (after fields are set).</summary>
     internal virtual void Attached(Runtime runtime) { }
 

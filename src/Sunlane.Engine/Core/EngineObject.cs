@@ -8,6 +8,9 @@ public abstract class EngineObject
 
     /// <summary>True once the runtime has really destroyed it (at the end of the frame of the request).</summary>
     public bool IsDestroyed => destroyed;
+
+    /// <summary>Which life of the object this is: it changes when a pool hands the object out again (<see cref="LifeRef{T}"/>).</summary>
+    internal abstract long Life { get; }
 }
 
 public static class EngineObjectExtensions

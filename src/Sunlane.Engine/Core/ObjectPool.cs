@@ -24,15 +24,14 @@ internal sealed class ObjectPool
     {
         if (!template.Pooled) return;
         if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new TemplatePool(template);
-        if (!pool.Prepared) pool.Prepare(runtime, buildReportedErrors);
+        if (!pool.Prepared) pool.Prepare(runtime, root, buildReportedErrors);
         if (pool.Refusal is null) root.pooled = new PooledTree(pool, root);
     }
 
-    /// <summary>A recorded root was destroyed: its tree waits for the end of the frame, if it is still as built.</summary>
+    /// <summary>A recorded root was destroyed: its tree waits for the end of the frame.</summary>
     public void Release(SceneObject root)
     {
         var tree = root.pooled!;
-        if (!tree.Intact()) { root.pooled = null; return; }
         if (!tree.Pool.HasReleased) pending.Add(tree.Pool);
         tree.Pool.Released(tree);
     }

@@ -34,23 +34,41 @@ internal sealed class PooledTree
         foreach (var c in o.transform.children) Collect(c.sceneObject, into);
     }
 
-    /// <summary>No object, component or child was added, removed or moved elsewhere since it was built.</summary>
+    /// <summary>
+    /// Nothing was added and nothing left alive: every object of it is destroyed (the root too), each
+    /// one's components and children are those it was built with, in order, less some that were
+    /// destroyed (a part taken off, a child destroyed or moved out and destroyed), and no object or
+    /// component of another tree was put in. What was destroyed comes back at the reset.
+    /// </summary>
     public bool Intact()
     {
         for (var i = 0; i < Objects.Length; i++)
         {
-            if (!Same(Objects[i].components, Components[i]) || !Same(Objects[i].transform.children, Children[i])) return false;
-            if (i > 0 && !Objects[i].destroyed) return false;
+            if (!Objects[i].destroyed) return false;
+            if (!Within(Objects[i].components, Components[i]) || !Within(Objects[i].transform.children, Children[i])) return false;
         }
         return true;
     }
 
-    private static bool Same<T>(List<T> now, T[] built) where T : class
+    /// <summary><paramref name="now"/> is <paramref name="built"/> less some destroyed entries, in the same order.</summary>
+    private static bool Within<T>(List<T> now, T[] built) where T : class
     {
-        if (now.Count != built.Length) return false;
-        for (var i = 0; i < built.Length; i++) if (!ReferenceEquals(now[i], built[i])) return false;
+        var at = 0;
+        foreach (var x in now)
+        {
+            while (at < built.Length && !ReferenceEquals(built[at], x))
+            {
+                if (!Gone(built[at])) return false;
+                at++;
+            }
+            if (at == built.Length) return false;
+            at++;
+        }
+        for (; at < built.Length; at++) if (!Gone(built[at])) return false;
         return true;
     }
+
+    private static bool Gone(object o) => o is Transform t ? t.sceneObject.destroyed : ((EngineObject)o).destroyed;
 
     public bool Contains(SceneObject? o)
     {

@@ -1,58 +1,17 @@
-using System.Collections;
-
 namespace Sunlane.Engine;
 
-/// <summary>Handle of a running timed routine.</summary>
-public sealed class Routine
+/// <summary>
+/// Handle of a timed routine. It names one run: once that run is done the scheduler may give its
+/// record to a later routine, and the handle then reads as not running and stops nothing.
+/// </summary>
+public readonly struct Routine
 {
-    internal Behaviour owner;
-    /// <summary>Started without a handle (<see cref="Behaviour.RunRoutine"/>): the scheduler reuses it once it is done.</summary>
-    internal bool unwatched;
-    // The running body; the bodies it is nested in wait below (most routines nest nothing, so no stack until one does).
-    private IEnumerator? top;
-    private Stack<IEnumerator>? below;
-    internal double resumeAt = double.NegativeInfinity;
-    internal Routine? waitingFor;
-    internal bool running = true;
-    internal long seq;
-    internal bool unscaled;
-    internal long yieldFrame;
+    internal readonly RoutineRun? run;
+    internal readonly long generation;
 
-    internal Routine(Behaviour owner, IEnumerator body) { this.owner = owner; top = body; }
+    internal Routine(RoutineRun run, long generation) { this.run = run; this.generation = generation; }
 
-    /// <summary>A reused unwatched routine starts as a new one would.</summary>
-    internal void Restart(Behaviour newOwner, IEnumerator body)
-    {
-        owner = newOwner;
-        top = body;
-        below?.Clear();
-        resumeAt = double.NegativeInfinity;
-        waitingFor = null;
-        running = true;
-        unscaled = false;
-        yieldFrame = 0;
-    }
-
-    /// <summary>Done and dropped by the scheduler: nothing of its last run is kept alive.</summary>
-    internal void Release()
-    {
-        owner = null!;
-        top = null;
-        below?.Clear();
-        waitingFor = null;
-    }
-
-    internal IEnumerator? Top => top;
-
-    internal void Push(IEnumerator nested)
-    {
-        (below ??= new Stack<IEnumerator>()).Push(top!);
-        top = nested;
-    }
-
-    internal void Pop() => top = below is { Count: > 0 } ? below.Pop() : null;
-
-    public bool IsRunning => running;
+    public bool IsRunning => run is not null && run.IsRunning(generation);
 }
 
 /// <summary>Yield this to resume on the first frame at or after the given seconds of game time.</summary>

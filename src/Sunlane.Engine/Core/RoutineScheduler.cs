@@ -6,10 +6,11 @@ namespace Sunlane.Engine;
 public sealed class RoutineScheduler
 {
     private readonly Runtime runtime;
-    private readonly List<Routine> routines = new();
-    private readonly List<Routine> added = new();
-    // Unwatched routines that are done, for the next one: nobody holds their handles.
-    private readonly Stack<Routine> spare = new();
+    private readonly List<RoutineRun> routines = new();
+    private readonly List<RoutineRun> added = new();
+    // Records of routines that are done, for the next start: handles name a run by its generation,
+    // so a record can be reused however long a handle to its last run is kept.
+    private readonly Stack<RoutineRun> spare = new();
     private long seq;
 
     internal RoutineScheduler(Runtime runtime) { this.runtime = runtime; }
@@ -18,45 +19,33 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner, body) { seq = ++seq };
-        if (owner.gameObject.destroyed || !owner.gameObject.ActiveInHierarchy)
-        {
-            runtime.Log.Error($"Routine could not be started because '{owner.gameObject.name}' is inactive.");
-            r.running = false;
-            return r;
-        }
-        // Runs at once up to its first wait, as the caller expects.
-        Advance(r);
-        if (r.running) { added.Add(r); owner.gameObject.routineCount++; }
-        return r;
-    }
-
-    /// <summary>As <see cref="Start"/>, without a handle: nobody can stop it or wait for it, so its routine is reused.</summary>
-    internal void Run(Behaviour owner, IEnumerator body)
-    {
-        Routine r;
-        if (spare.Count > 0) { r = spare.Pop(); r.Restart(owner, body); }
-        else r = new Routine(owner, body) { unwatched = true };
+        var r = spare.Count > 0 ? spare.Pop() : new RoutineRun();
+        r.Begin(owner, body);
         r.seq = ++seq;
+        var handle = new Routine(r, r.generation);
         if (owner.gameObject.destroyed || !owner.gameObject.ActiveInHierarchy)
         {
             runtime.Log.Error($"Routine could not be started because '{owner.gameObject.name}' is inactive.");
             Recycle(r);
-            return;
+            return handle;
         }
+        // Runs at once up to its first wait, as the caller expects.
         Advance(r);
         if (r.running) { added.Add(r); owner.gameObject.routineCount++; }
         else Recycle(r);
+        return handle;
     }
 
-    private void Recycle(Routine r)
+    private void Recycle(RoutineRun r)
     {
-        r.running = false;
         r.Release();
         spare.Push(r);
     }
 
-    internal void Stop(Routine r) => r.running = false;
+    internal void Stop(Routine handle)
+    {
+        if (handle.run is { } r && r.generation == handle.generation) r.running = false;
+    }
 
     internal void StopAll(Behaviour owner)
     {
@@ -82,7 +71,7 @@ public sealed class RoutineScheduler
             if (!r.running) continue;
             if (r.waitingFor is not null)
             {
-                if (r.waitingFor.running) continue;
+                if (r.waitingFor.IsRunning(r.waitingGeneration)) continue;
                 r.waitingFor = null;
             }
             else if (r.yieldFrame >= runtime.Clock.FrameCount || r.resumeAt > WaitClock(r)) continue;
@@ -95,7 +84,7 @@ public sealed class RoutineScheduler
             if (!r.running)
             {
                 r.owner.gameObject.routineCount--;
-                if (r.unwatched) Recycle(r);
+                Recycle(r);
                 continue;
             }
             routines[kept++] = r;
@@ -103,9 +92,9 @@ public sealed class RoutineScheduler
         routines.RemoveRange(kept, routines.Count - kept);
     }
 
-    private double WaitClock(Routine r) => r.resumeAt is double.NegativeInfinity ? 0 : (r.unscaled ? runtime.Clock.UnscaledTime : runtime.Clock.Time);
+    private double WaitClock(RoutineRun r) => r.resumeAt is double.NegativeInfinity ? 0 : (r.unscaled ? runtime.Clock.UnscaledTime : runtime.Clock.Time);
 
-    private void Advance(Routine r)
+    private void Advance(RoutineRun r)
     {
         while (r.running && r.Top is not null)
         {
@@ -132,8 +121,9 @@ public sealed class RoutineScheduler
                 case WaitSecondsUnscaled w:
                     r.resumeAt = runtime.Clock.UnscaledTime + w.Seconds; r.unscaled = true;
                     return;
-                case Routine other:
+                case Routine { run: { } other } handle:
                     r.waitingFor = other;
+                    r.waitingGeneration = handle.generation;
                     return;
                 case IEnumerator nested:
                     r.Push(nested);
@@ -148,8 +138,8 @@ public sealed class RoutineScheduler
 
     internal void Clear()
     {
-        foreach (var r in routines) r.owner.gameObject.routineCount--;
-        foreach (var r in added) r.owner.gameObject.routineCount--;
+        foreach (var r in routines) { r.owner.gameObject.routineCount--; Recycle(r); }
+        foreach (var r in added) { r.owner.gameObject.routineCount--; Recycle(r); }
         routines.Clear();
         added.Clear();
     }

@@ -190,6 +190,7 @@ public sealed class Runtime
     {
         if (c.sceneObject?.runtime != this) return;
         c.Attached(this);
+        if (SceneObject.IsTriggerReceiver(c)) Physics.ReceiverAdded(c.sceneObject);
         if (c is Behaviour b && c.sceneObject.ActiveInHierarchy) AwakenBehaviour(b);
     }
 
@@ -334,7 +335,7 @@ public sealed class Runtime
         c.Detached(this);
         c.destroyed = true;
         if (c is Behaviour bh) bh.dispatch = false;
-        c.sceneObject?.components.Remove(c);
+        if (c.sceneObject?.components.Remove(c) == true && SceneObject.IsTriggerReceiver(c)) c.sceneObject.triggerReceivers--;
         compactPending = true;
     }
 
@@ -513,12 +514,18 @@ public sealed class Runtime
     private void DeliverContacts()
     {
         var enters = Physics.Enters;
-        for (var i = 0; i < enters.Count; i++)
+        // The world may slot in enters that an object whose contacts went unheard at the step can now hear.
+        try
         {
-            var (a, b) = enters[i];
-            DeliverTrigger(a, b);
-            DeliverTrigger(b, a);
+            for (var i = 0; i < enters.Count; i++)
+            {
+                Physics.DeliveryCursor = i;
+                var (a, b) = enters[i];
+                DeliverTrigger(a, b);
+                DeliverTrigger(b, a);
+            }
         }
+        finally { Physics.DeliveryCursor = -1; }
     }
 
     private void DeliverTrigger(Collider self, Collider other)

@@ -14,6 +14,11 @@ public sealed class SceneObject : EngineObject
     internal long creationSeq;
     /// <summary>Colliders of this object registered in the physics world: a move is reported only then.</summary>
     internal int colliderCount;
+    /// <summary>
+    /// Behaviours on this object whose type defines <c>OnTriggerEnter</c>, enabled or not: a collider
+    /// with none on its object or above it has nobody to tell of its contacts.
+    /// </summary>
+    internal int triggerReceivers;
     /// <summary>Delayed calls and routines of this object's behaviours still on the books: a destroy looks for them only then.</summary>
     internal int delayedCount, routineCount;
     /// <summary>Set on the root of a tree built from a pooled template: what it was built as.</summary>
@@ -47,6 +52,7 @@ public sealed class SceneObject : EngineObject
     public Transform transform { get; }
     public Runtime? Runtime => runtime;
     public long CreationSeq => creationSeq;
+    internal override long Life => creationSeq;
 
     public bool ActiveSelf => activeSelf;
 
@@ -95,7 +101,20 @@ public sealed class SceneObject : EngineObject
     internal void OnParentChanged()
     {
         RefreshHierarchyActive();
-        runtime?.Physics.HierarchyChanged();
+        runtime?.Physics.HierarchyChanged(this);
+    }
+
+    internal static bool IsTriggerReceiver(Component c) => c is Behaviour && BehaviourCalls.For(c.GetType()).OnTriggerEnter;
+
+    /// <summary>Whether this object or one above it has a behaviour that hears trigger contacts.</summary>
+    internal bool HearsContacts
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.Parent)
+                if (t.sceneObject.triggerReceivers > 0) return true;
+            return false;
+        }
     }
 
     public T? GetComponent<T>() where T : class
@@ -194,6 +213,7 @@ public sealed class SceneObject : EngineObject
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         c.sceneObject = this;
         components.Add(c);
+        if (IsTriggerReceiver(c)) triggerReceivers++;
         return c;
     }
 

@@ -21,9 +21,10 @@ internal sealed class TemplatePool
 
     private sealed class Plan
     {
-        public Plan(ComponentReset reset, Remap[] remaps) { Reset = reset; Remaps = remaps; }
+        public Plan(ComponentReset reset, Remap[] remaps, Action<Component>[] clears) { Reset = reset; Remaps = remaps; Clears = clears; }
         public ComponentReset Reset { get; }
         public Remap[] Remaps { get; }
+        public Action<Component>[] Clears { get; }
     }
 
     private const int ObjectPart = -1, TransformPart = -2;
@@ -43,13 +44,19 @@ internal sealed class TemplatePool
     public int FreeCount => free.Count;
     internal bool HasReleased => released.Count > 0;
 
-    /// <summary>Builds the prototype and checks that every component of it can be reset; errors logged by the first build refuse it.</summary>
-    public void Prepare(Runtime runtime, bool buildReportedErrors)
+    /// <summary>
+    /// Builds the prototype and checks that every component of it can be reset, against
+    /// <paramref name="fresh"/>, another tree of the template as built and not yet run; errors logged
+    /// by that build refuse it.
+    /// </summary>
+    public void Prepare(Runtime runtime, SceneObject fresh, bool buildReportedErrors)
     {
         if (buildReportedErrors) { Refuse(runtime, "its build reported content errors"); return; }
         var root = ObjectBuilder.BuildTemplate(runtime, Template);
         var proto = new PooledTree(this, root);
+        var other = new PooledTree(this, fresh);
         var remaps = new List<FieldInfo>();
+        var clears = new List<FieldInfo>();
         parents = new int[proto.Objects.Length];
         plans = new Plan[proto.Objects.Length][];
         for (var i = 0; i < proto.Objects.Length; i++)
@@ -61,7 +68,8 @@ internal sealed class TemplatePool
             {
                 var reset = ComponentReset.For(comps[j].GetType());
                 remaps.Clear();
-                var refusal = reset.Refusal(comps[j], v => Locate(proto, v) is not null, remaps);
+                clears.Clear();
+                var refusal = reset.Refusal(comps[j], other.Components[i][j], v => Locate(proto, v) is not null, remaps, clears);
                 if (refusal is not null) { Refuse(runtime, refusal); return; }
                 var r = new Remap[remaps.Count];
                 for (var k = 0; k < r.Length; k++)
@@ -69,7 +77,7 @@ internal sealed class TemplatePool
                     var (obj, part) = Locate(proto, remaps[k].GetValue(comps[j])!)!.Value;
                     r[k] = new Remap(ComponentReset.EmitSetter(remaps[k]), obj, part);
                 }
-                plans[i][j] = new Plan(reset, r);
+                plans[i][j] = new Plan(reset, r, clears.Select(ComponentReset.EmitClear).ToArray());
             }
         }
         prototype = proto;
@@ -96,14 +104,19 @@ internal sealed class TemplatePool
 
     internal void Released(PooledTree tree) => released.Add(tree);
 
-    /// <summary>The end of a frame: released trees become free, unless the pointer still holds a part of one.</summary>
+    /// <summary>
+    /// The end of a frame: released trees become free, unless the pointer still holds a part of one; a
+    /// tree that is not whole any more (<see cref="PooledTree.Intact"/>) is let go. Checked here, not at
+    /// the destroy: a part that left the tree may be destroyed later in the same frame.
+    /// </summary>
     internal void FreeReleased(PointerSystem pointer)
     {
         var kept = 0;
         for (var i = 0; i < released.Count; i++)
         {
             var t = released[i];
-            if (pointer.Holds(t)) released[kept++] = t;
+            if (!t.Intact()) t.Root.pooled = null;
+            else if (pointer.Holds(t)) released[kept++] = t;
             else free.Add(t);
         }
         released.RemoveRange(kept, released.Count - kept);
@@ -126,6 +139,15 @@ internal sealed class TemplatePool
         var objects = tree.Objects;
         // Calls scheduled on it after it was destroyed must not reach its next life.
         foreach (var o in objects) { runtime.Routines.StopAllOf(o); runtime.Delayed.CancelAllOf(o); }
+        // The parts its last life destroyed come back where they were built.
+        for (var i = 0; i < objects.Length; i++)
+        {
+            var o = objects[i];
+            o.components.Clear();
+            o.components.AddRange(tree.Components[i]);
+            o.transform.children.Clear();
+            o.transform.children.AddRange(tree.Children[i]);
+        }
         for (var i = 0; i < objects.Length; i++)
         {
             var p = proto.Objects[i];
@@ -147,6 +169,7 @@ internal sealed class TemplatePool
                     var o = objects[r.Obj];
                     r.Set(c, r.Part == ObjectPart ? o : r.Part == TransformPart ? o.transform : tree.Components[r.Obj][r.Part]);
                 }
+                foreach (var clear in objPlans[j].Clears) clear(c);
                 if (c.ResetsOwnState) c.ResetOwnState(protoComps[j]);
             }
         }

@@ -18,13 +18,14 @@ internal sealed class PhysicsGrid
 
     private readonly float cellSize;
     private readonly float inverse;
-    private int[] bucketStart = new int[65];
+    // Room for a busy level's buckets from the start, so none grows mid-battle.
+    private int[] bucketStart = new int[1026];
     private int bucketMask = 63;
     private int[] entrySlot = new int[64];
     private long[] entryCell = new long[64];
     private Vector4[] entryBounds = new Vector4[64];
     private uint[] entryLayers = new uint[64];
-    private uint[] bucketLayers = new uint[64];
+    private uint[] bucketLayers = new uint[1024];
     private int[] stagedSlot = new int[64];
     private long[] stagedCell = new long[64];
     private int[] stagedBucket = new int[64];

@@ -19,9 +19,28 @@ public sealed class PhysicsWorld
     private readonly List<Collider?> colliders = new();
     private readonly List<Body?> bodies = new();
     private readonly List<(Collider, Collider)> enters = new();
+    private readonly List<ulong> enterKeys = new();
     private readonly PhysicsGrid grid;
     private readonly TriggerContacts contacts = new();
     private readonly uint[] interacting = new uint[32];
+
+    /// <summary>
+    /// Whether pairs of two colliders that nobody hears (no behaviour on either object or above it
+    /// defines <c>OnTriggerEnter</c>) are left out of the step. Nothing observable depends on them;
+    /// the switch is there so tests can compare against the world that finds every pair.
+    /// </summary>
+    public bool SkipUnheardPairs { get; set; } = true;
+
+    /// <summary>The enter being delivered, or −1 outside the delivery of a step's enters.</summary>
+    internal int DeliveryCursor { get; set; } = -1;
+
+    private struct SlotState
+    {
+        public Shape Shape;
+        public Body? Owner;
+        public int Id, Layer;
+        public bool Live, Trigger, Heard;
+    }
 
     // Per collider slot (registration order), as of the last refresh.
     private Vector4[] bounds = new Vector4[64];
@@ -31,6 +50,7 @@ public sealed class PhysicsWorld
     private int[] layers = new int[64];
     private int[] ids = new int[64];
     private Body?[] owners = new Body?[64];
+    private bool[] listens = new bool[64];
     private int[] stamps = new int[64];
     private Vector2[] hitNormals = new Vector2[64];
     private int[] candidates = new int[64];
@@ -39,16 +59,18 @@ public sealed class PhysicsWorld
     private Vector4[] builtBounds = new Vector4[64];
     private bool[] builtLive = new bool[64];
     // As the last step saw each slot: a slot that still looks so keeps its pairs with others that do.
-    private Shape[] stepShapes = new Shape[64];
-    private bool[] stepLive = new bool[64];
-    private bool[] stepTriggers = new bool[64];
-    private int[] stepLayers = new int[64];
-    private int[] stepIds = new int[64];
-    private Body?[] stepOwners = new Body?[64];
+    // For the slots that step changed, also how the step before saw them, so that the enters of
+    // colliders nobody heard at the step can still be worked out while the step's are delivered.
+    private SlotState[] stepStates = new SlotState[64];
+    private SlotState[] prevStates = new SlotState[64];
+    private int stepCount;
     private bool[] changed = new bool[64];
     private bool[] ended = new bool[64];
+    private int[] flipped = new int[16];
+    private ulong[] heardBefore = new ulong[16];
+    private readonly List<Collider> expanded = new();
     private int[] newSlots = new int[64];
-    private readonly SweepList moving = new(), still = new();
+    private readonly SweepList moving = new(), still = new(), movingUnheard = new(), stillUnheard = new();
     // Slots that moved out of the cells the grid holds them in (or came alive): tested one by one.
     // How each slot stands to its grid entries since the build: as built, moved within its cells (the
     // entries' bounds are stale, the slot's own are right) or stray.
@@ -56,7 +78,7 @@ public sealed class PhysicsWorld
     private byte[] drift = new byte[64];
     private int[] strays = new int[64];
     private int strayCount;
-    private readonly List<Collider> moved = new();
+    private readonly List<Collider> moved = new(512);
 
     private int nextId;
     private int stampValue;
@@ -138,7 +160,18 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>An object changed parent: the bodies that carry colliders may have changed.</summary>
-    internal void HierarchyChanged() { bodyVersion++; structureChanged = true; }
+    internal void HierarchyChanged(SceneObject obj)
+    {
+        bodyVersion++;
+        structureChanged = true;
+        if (DeliveryCursor >= 0) HearLate(obj);
+    }
+
+    /// <summary>A behaviour that hears trigger contacts was added to <paramref name="obj"/>.</summary>
+    internal void ReceiverAdded(SceneObject obj)
+    {
+        if (DeliveryCursor >= 0) HearLate(obj);
+    }
 
     /// <summary>A collider, body or object was switched on or off: every collider is re-read before the next query.</summary>
     internal void StateChanged() => structureChanged = true;
@@ -225,16 +258,18 @@ public sealed class PhysicsWorld
             if (kept != s)
             {
                 colliders[kept] = c;
-                stepShapes[kept] = stepShapes[s];
-                stepLive[kept] = stepLive[s];
-                stepTriggers[kept] = stepTriggers[s];
-                stepLayers[kept] = stepLayers[s];
-                stepIds[kept] = stepIds[s];
-                stepOwners[kept] = stepOwners[s];
+                stepStates[kept] = stepStates[s];
+                prevStates[kept] = prevStates[s];
+                changed[kept] = changed[s];
+                ended[kept] = ended[s];
             }
             c.slot = kept++;
         }
-        for (var s = kept; s < n; s++) stepOwners[s] = null;
+        var steppedKept = 0;
+        for (var s = 0; s < Math.Min(stepCount, n); s++) if (newSlots[s] >= 0) steppedKept++;
+        stepCount = steppedKept;
+        Array.Clear(stepStates, kept, n - kept);
+        Array.Clear(prevStates, kept, n - kept);
         colliders.RemoveRange(kept, n - kept);
         contacts.Remap(newSlots.AsSpan(0, n));
         colliderHoles = false;
@@ -267,6 +302,7 @@ public sealed class PhysicsWorld
         layers[s] = obj.layer;
         ids[s] = c.worldId;
         owners[s] = body;
+        listens[s] = ok && obj.HearsContacts;
     }
 
     private void BuildGrid()
@@ -336,12 +372,9 @@ public sealed class PhysicsWorld
         Array.Resize(ref builtLive, size);
         Array.Resize(ref drift, size);
         Array.Resize(ref strays, size);
-        Array.Resize(ref stepShapes, size);
-        Array.Resize(ref stepLive, size);
-        Array.Resize(ref stepTriggers, size);
-        Array.Resize(ref stepLayers, size);
-        Array.Resize(ref stepIds, size);
-        Array.Resize(ref stepOwners, size);
+        Array.Resize(ref listens, size);
+        Array.Resize(ref stepStates, size);
+        Array.Resize(ref prevStates, size);
         Array.Resize(ref changed, size);
         Array.Resize(ref ended, size);
         Array.Resize(ref newSlots, size);
@@ -351,6 +384,9 @@ public sealed class PhysicsWorld
     {
         var n = colliders.Count;
         var changes = 0;
+        var flips = 0;
+        var skip = SkipUnheardPairs;
+        expanded.Clear();
         for (var s = 0; s < n; s++)
         {
             var c = colliders[s]!;
@@ -362,24 +398,39 @@ public sealed class PhysicsWorld
             changed[s] = differs;
             if (!differs) continue;
             changes++;
-            stepShapes[s] = shapes[s];
-            stepLive[s] = live[s];
-            stepTriggers[s] = triggers[s];
-            stepLayers[s] = layers[s];
-            stepIds[s] = ids[s];
-            stepOwners[s] = owners[s];
+            ref var was = ref stepStates[s];
+            if (skip && listens[s] && !was.Heard && was.Live && was.Id == ids[s])
+            {
+                if (flips == flipped.Length) Array.Resize(ref flipped, flips * 2);
+                flipped[flips++] = s;
+            }
         }
-        contacts.BeginStep(changed, ended);
+        // A collider that nobody heard at the last step and somebody hears now had pairs with other
+        // unheard ones that the world did not keep: they were there, so they are not new.
+        var before = flips > 0 ? PairsNobodyHeard(flipped.AsSpan(0, flips), n) : 0;
+        for (var s = 0; s < n; s++)
+        {
+            if (!changed[s]) continue;
+            prevStates[s] = stepStates[s];
+            stepStates[s] = new SlotState
+            {
+                Shape = shapes[s], Owner = owners[s], Id = ids[s], Layer = layers[s],
+                Live = live[s], Trigger = triggers[s], Heard = listens[s] || !skip,
+            };
+        }
+        stepCount = n;
+        contacts.BeginStep(changed, ended, heardBefore.AsSpan(0, before));
         if (changes > 0)
         {
-            SweepBuckets();
+            SweepBuckets(skip);
             foreach (var big in grid.Large)
             {
                 var bb = bounds[big];
                 var bigChanged = changed[big];
+                var bigHeard = listens[big] || !skip;
                 for (var s = 0; s < n; s++)
                 {
-                    if (s == big || !live[s] || (grid.IsLarge(s) && s < big) || !(bigChanged | changed[s])) continue;
+                    if (s == big || !live[s] || (grid.IsLarge(s) && s < big) || !(bigChanged | changed[s]) || !(bigHeard | listens[s])) continue;
                     var bs = bounds[s];
                     if (bs.X > bb.Z || bb.X > bs.Z || bs.Y > bb.W || bb.Y > bs.W) continue;
                     Consider(big, s);
@@ -389,29 +440,97 @@ public sealed class PhysicsWorld
         contacts.EndStep();
 
         enters.Clear();
+        enterKeys.Clear();
         for (var i = 0; i < contacts.EnteredCount; i++)
         {
             var (lo, hi) = contacts.Entered(i);
             enters.Add((colliders[lo]!, colliders[hi]!));
+            enterKeys.Add(contacts.EnteredKey(i));
         }
+    }
+
+    /// <summary>
+    /// The pairs that the flipped slots had at the last step with colliders nobody heard then, into
+    /// <see cref="heardBefore"/>; read before the step's states are written. Returns how many.
+    /// </summary>
+    private int PairsNobodyHeard(ReadOnlySpan<int> slots, int n)
+    {
+        var count = 0;
+        foreach (var s in slots)
+            for (var o = 0; o < n; o++)
+            {
+                ref var other = ref stepStates[o];
+                if (o == s || other.Heard || other.Id != ids[o] || !Touch(stepStates[s], other)) continue;
+                if (count == heardBefore.Length) Array.Resize(ref heardBefore, count * 2);
+                heardBefore[count++] = TriggerContacts.Key(ids[s], ids[o]);
+            }
+        return count;
+    }
+
+    /// <summary>Whether two slots as a step saw them made a pair: the test of <see cref="Consider"/> on kept states.</summary>
+    private bool Touch(in SlotState a, in SlotState b) =>
+        a.Live && b.Live && (a.Trigger || b.Trigger) && a.Owner != b.Owner && LayersInteract(a.Layer, b.Layer) && a.Shape.Overlaps(b.Shape);
+
+    /// <summary>
+    /// During the delivery of a step's enters, <paramref name="root"/>'s colliders (and those below it)
+    /// may have become heard: those that nobody heard at the step get the enters of that step that the
+    /// world left out, with other colliders nobody heard, slotted in by order among those still to come,
+    /// as if every pair had been found.
+    /// </summary>
+    private void HearLate(SceneObject root)
+    {
+        if (!SkipUnheardPairs) return;
+        foreach (var comp in root.components)
+        {
+            if (comp is not Collider c) continue;
+            var s = c.slot;
+            if (s < 0 || s >= stepCount || colliders[s] != c || expanded.Contains(c)) continue;
+            ref var st = ref stepStates[s];
+            if (st.Id != c.worldId || st.Heard || !st.Live || !root.HearsContacts) continue;
+            expanded.Add(c);
+            for (var o = 0; o < stepCount; o++)
+            {
+                ref var other = ref stepStates[o];
+                if (o == s || other.Heard || colliders[o] is not { } co || other.Id != co.worldId || !Touch(st, other)) continue;
+                ref var ps = ref changed[s] ? ref prevStates[s] : ref st;
+                ref var po = ref changed[o] ? ref prevStates[o] : ref other;
+                var wasThere = ps.Id == st.Id && po.Id == other.Id && Touch(ps, po);
+                if (wasThere && !ended[s] && !ended[o]) continue;
+                SlotIn(TriggerContacts.Key(st.Id, other.Id), s < o ? (c, co) : (co, c));
+            }
+        }
+        foreach (var child in root.transform.children) HearLate(child.sceneObject);
+    }
+
+    /// <summary>Puts an enter in its place by key among the enters not yet delivered, unless it is there.</summary>
+    private void SlotIn(ulong key, (Collider, Collider) pair)
+    {
+        var at = enterKeys.BinarySearch(key);
+        if (at >= 0) return;
+        at = ~at;
+        if (at <= DeliveryCursor) return;
+        enterKeys.Insert(at, key);
+        enters.Insert(at, pair);
     }
 
     /// <summary>Whether the slot looks other than the last step saw it: another collider, state, layer, body or shape.</summary>
     private bool Differs(int s)
     {
-        if (stepIds[s] != ids[s] || stepLive[s] != live[s]) return true;
+        ref var st = ref stepStates[s];
+        if (st.Id != ids[s] || st.Live != live[s]) return true;
         if (!live[s]) return false;
-        return stepTriggers[s] != triggers[s] || stepLayers[s] != layers[s] || stepOwners[s] != owners[s]
-            || !MemoryMarshal.AsBytes(new ReadOnlySpan<Shape>(in stepShapes[s])).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Shape>(in shapes[s])));
+        return st.Trigger != triggers[s] || st.Layer != layers[s] || st.Owner != owners[s] || st.Heard != (listens[s] || !SkipUnheardPairs)
+            || !MemoryMarshal.AsBytes(new ReadOnlySpan<Shape>(in st.Shape)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Shape>(in shapes[s])));
     }
 
     /// <summary>
     /// The pairs that share a cell and have a changed collider, swept along x within each bucket: the
-    /// changed entries among themselves and against the unchanged ones, never two unchanged ones.
-    /// Each bucket's entries are first copied apart into the two lists (keeping their order by left
-    /// edge), with the low cell of each collider, so the sweeps read memory in order.
+    /// changed entries among themselves and against the unchanged ones, never two unchanged ones, and
+    /// never two that nobody hears. Each bucket's entries are first copied apart into four lists
+    /// (changed or not, heard or not; keeping their order by left edge), with the low cell of each
+    /// collider, so the sweeps read memory in order.
     /// </summary>
-    private void SweepBuckets()
+    private void SweepBuckets(bool skipUnheard)
     {
         var starts = grid.BucketStarts;
         var slots = grid.EntrySlots;
@@ -421,20 +540,37 @@ public sealed class PhysicsWorld
         {
             int start = starts[b], end = starts[b + 1];
             if (end - start < 2) continue;
-            if (moving.Length < end - start) { moving.Grow(end - start); still.Grow(end - start); }
-            moving.Count = still.Count = 0;
+            if (moving.Length < end - start)
+            {
+                moving.Grow(end - start); still.Grow(end - start);
+                movingUnheard.Grow(end - start); stillUnheard.Grow(end - start);
+            }
+            moving.Count = still.Count = movingUnheard.Count = stillUnheard.Count = 0;
             for (var e = start; e < end; e++)
             {
                 var s = slots[e];
                 var box = boxes[e];
-                (changed[s] ? moving : still).Add(box, cells[e], s, grid.Cell(box.X), grid.Cell(box.Y));
+                var heard = listens[s] || !skipUnheard;
+                var list = changed[s] ? (heard ? moving : movingUnheard) : (heard ? still : stillUnheard);
+                list.Add(box, cells[e], s, grid.Cell(box.X), grid.Cell(box.Y));
             }
-            if (moving.Count == 0) continue;
-            SweepAmong(moving);
-            if (still.Count == 0) continue;
-            SweepAcross(moving, still, true);
-            SweepAcross(still, moving, false);
+            if (moving.Count > 0)
+            {
+                SweepAmong(moving);
+                SweepBetween(moving, movingUnheard);
+                SweepBetween(moving, still);
+                SweepBetween(moving, stillUnheard);
+            }
+            SweepBetween(movingUnheard, still);
         }
+    }
+
+    /// <summary>Every pair of an entry of <paramref name="a"/> and one of <paramref name="b"/>, once.</summary>
+    private void SweepBetween(SweepList a, SweepList b)
+    {
+        if (a.Count == 0 || b.Count == 0) return;
+        SweepAcross(a, b, true);
+        SweepAcross(b, a, false);
     }
 
     private void SweepAmong(SweepList m)

@@ -11,20 +11,21 @@ namespace Sunlane.Engine;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private ulong[] keys = new ulong[64];
-    private int[] slotLo = new int[64];
-    private int[] slotHi = new int[64];
+    // Sized for a busy level's pairs from the start, so a level's peak grows nothing mid-battle.
+    private ulong[] keys = new ulong[2048];
+    private int[] slotLo = new int[2048];
+    private int[] slotHi = new int[2048];
     private int count;
 
     // The last step's pairs of this step's changed slots, open-addressed (ids start at 1, so no key
     // is 0 and 0 marks an empty place): a pair found again is not new if it is here.
     private bool[] ended = Array.Empty<bool>();
-    private ulong[] dropped = new ulong[64];
-    private ulong[] droppedSet = new ulong[128];
+    private ulong[] dropped = new ulong[1024];
+    private ulong[] droppedSet = new ulong[2048];
     private int droppedCount;
 
-    private ulong[] freshKeys = new ulong[16];
-    private long[] freshSlots = new long[16];
+    private ulong[] freshKeys = new ulong[256];
+    private long[] freshSlots = new long[256];
     private int freshCount;
 
     public static ulong Key(int idA, int idB) =>
@@ -38,6 +39,9 @@ internal sealed class TriggerContacts
 
     /// <summary>The slots (lower, higher) of the <paramref name="i"/>-th new pair.</summary>
     public (int, int) Entered(int i) => ((int)(freshSlots[i] >> 32), (int)freshSlots[i]);
+
+    /// <summary>The key of the <paramref name="i"/>-th new pair.</summary>
+    public ulong EnteredKey(int i) => freshKeys[i];
 
     /// <summary>Follows a compaction of the world's slots: <paramref name="newSlot"/> maps old to new, −1 for a removed collider, whose pairs end.</summary>
     public void Remap(ReadOnlySpan<int> newSlot)
@@ -59,9 +63,10 @@ internal sealed class TriggerContacts
     /// <summary>
     /// Starts a step: the pairs of the slots marked changed are dropped, to be found again or not;
     /// pairs of slots marked <paramref name="contactsEnded"/> (which are changed too) enter whenever
-    /// they are found. That array is read until the step ends.
+    /// they are found. That array is read until the step ends. <paramref name="alsoThere"/> holds the
+    /// keys of pairs that touched at the last step without being kept: found again, they are not new.
     /// </summary>
-    public void BeginStep(bool[] changed, bool[] contactsEnded)
+    public void BeginStep(bool[] changed, bool[] contactsEnded, ReadOnlySpan<ulong> alsoThere)
     {
         ended = contactsEnded;
         freshCount = 0;
@@ -83,6 +88,11 @@ internal sealed class TriggerContacts
             kept++;
         }
         count = kept;
+        foreach (var key in alsoThere)
+        {
+            if (droppedCount == dropped.Length) Array.Resize(ref dropped, droppedCount * 2);
+            dropped[droppedCount++] = key;
+        }
         if (droppedCount == 0) return;
         var size = droppedSet.Length;
         while (size < droppedCount * 2) size *= 2;

@@ -18,9 +18,10 @@ public sealed class FollowNearestZombie2D : Behaviour
     private bool isScalingUp = true;
     // While set the follower stands still; nothing in the game sets it yet.
     private readonly bool isScalingDown = false;
-    private SceneObject? targetZombie;
+    // Zombies are pooled: the one followed may come back as another zombie.
+    private LifeRef<SceneObject> targetZombie;
 
-    public SceneObject? TargetZombie => targetZombie;
+    public SceneObject? TargetZombie => targetZombie.Target;
 
     protected override void Start()
     {
@@ -38,14 +39,15 @@ public sealed class FollowNearestZombie2D : Behaviour
             if (t >= 1f) { isScalingUp = false; elapsedTime = 0f; }
         }
 
-        if (targetZombie.Missing() || !targetZombie.ActiveInHierarchy) targetZombie = Nearest();
-        if (targetZombie is null) { Destroy(gameObject); return; }
+        var target = targetZombie.Target;
+        if (target is null || !target.ActiveInHierarchy) targetZombie = LifeRef.Of(target = Nearest());
+        if (target is null) { Destroy(gameObject); return; }
         if (!isScalingDown)
         {
-            transform.Position = targetZombie.transform.Position;
+            transform.Position = target.transform.Position;
             transform.LocalEulerAngles = Vector3.Zero;
         }
-        if (!targetZombie.ActiveInHierarchy) Destroy(gameObject);
+        if (!target.ActiveInHierarchy) Destroy(gameObject);
     }
 
     private SceneObject? Nearest()

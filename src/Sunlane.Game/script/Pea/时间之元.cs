@@ -21,12 +21,13 @@ public sealed class 时间之元 : Behaviour
     protected override void Start()
     {
         var p = transform.Position;
-        var hitColliders = new List<Collider>(Physics.OverlapCircleAll(new Vector2(p.X, p.Y), 50f));
+        // Held for 8 s: a zombie that dies meanwhile may be reused as another, which must not turn.
+        var hitColliders = Physics.OverlapCircleAll(new Vector2(p.X, p.Y), 50f).Select(LifeRef.Of).ToList();
         StartRoutine(MakeZombiesReverseWalk(hitColliders, 0.5f, 7.3f));
         Destroy(gameObject, 8f);
     }
 
-    public IEnumerator MakeZombiesReverseWalk(List<Collider> hitColliders, float delay, float duration)
+    public IEnumerator MakeZombiesReverseWalk(List<LifeRef<Collider>> hitColliders, float delay, float duration)
     {
         yield return new WaitSeconds(delay);
         Turn(hitColliders, reverseWalkSpeed);
@@ -35,11 +36,11 @@ public sealed class 时间之元 : Behaviour
     }
 
     // Per collider: a zombie found through two of its colliders turns twice, i.e. not at all.
-    private static void Turn(List<Collider> colliders, float speed)
+    private static void Turn(List<LifeRef<Collider>> colliders, float speed)
     {
-        foreach (var c in colliders)
+        foreach (var kept in colliders)
         {
-            if (c.Missing() || c.gameObject.Missing()) continue;
+            if (!kept.TryGet(out var c) || c.gameObject.Missing()) continue;
             c.gameObject.GetComponent<zombiecontroller>()?.SetReverseWalkSpeed(speed);
         }
     }

@@ -32,12 +32,12 @@ public sealed class zombie8 : zombiebase
     private Body? body;
     private BoxCollider? box;
     /// <summary>The bonk effect while it shows (the template stays in <see cref="prefab"/>).</summary>
-    private SceneObject? shownPrefab;
+    private LifeRef<SceneObject> shownPrefab;
 
     public Vector3 zombiePos => transform.Position;
     public float zombieAttackArea => AttackArea;
     public int TotalHP { get => _totalHP; set => _totalHP = value; }
-    public SceneObject? ShownBonk => shownPrefab;
+    public SceneObject? ShownBonk => shownPrefab.Target;
     /// <summary>Whether the zombie is drawn mirrored (walking right).</summary>
     public bool Mirrored => transform.LocalScale.X < 0;
 
@@ -67,9 +67,9 @@ public sealed class zombie8 : zombiebase
 
     protected override void Update()
     {
-        if (shownPrefab.Missing()) return;
+        if (!shownPrefab.TryGet(out var bonk)) return;
         var p = transform.Position;
-        shownPrefab.transform.Position = new Vector3(p.X - 60, p.Y + 60, p.Z);
+        bonk.transform.Position = new Vector3(p.X - 60, p.Y + 60, p.Z);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -162,14 +162,25 @@ public sealed class zombie8 : zombiebase
     {
         if (isReversing || isGeneratingPrefab) return;
         var w = Input.PointerWorld;
-        if (box.Missing() || Array.IndexOf(Physics.OverlapPointAll(new Vector2(w.X, w.Y)), box) < 0) return;
+        if (box.Missing() || !BoxUnder(new Vector2(w.X, w.Y))) return;
         isGeneratingPrefab = true;
         if (prefab is not null)
         {
-            shownPrefab = Instantiate(prefab, transform.Position, Vector3.Zero);
-            DrawWithZombie(shownPrefab, inFront: 1);
+            var bonk = Instantiate(prefab, transform.Position, Vector3.Zero);
+            shownPrefab = LifeRef.Of(bonk);
+            DrawWithZombie(bonk, inFront: 1);
         }
         StartRoutine(DelayedActions());
+    }
+
+    private bool BoxUnder(Vector2 point)
+    {
+        var physics = Runtime.Physics;
+        var hits = ColliderLists.Rent();
+        physics.OverlapPointAll(point, physics.DefaultQueryMask, hits);
+        var under = hits.Contains(box!);
+        ColliderLists.Return(hits);
+        return under;
     }
 
     public IEnumerator DelayedActions()
@@ -177,8 +188,8 @@ public sealed class zombie8 : zombiebase
         var audio = AudioManager.Instance;
         if (!audio.Missing()) audio.PlayBonkSound();
         yield return new WaitSeconds(0.5f);
-        if (!shownPrefab.Missing()) Destroy(shownPrefab);
-        shownPrefab = null;
+        if (shownPrefab.TryGet(out var bonk)) Destroy(bonk);
+        shownPrefab = default;
         yield return new WaitSeconds(0.1f);
         if (!hasReversed && !isReversing) TurnBack();
         isGeneratingPrefab = false;

@@ -40,7 +40,8 @@ public sealed class zombiecontroller : zombiebase
     public Color lightBlue = new(0.5f, 0.8f, 1f, 1f);
     public Routine? colorChangeCoroutine;
     public Template? prefabToSpawn;
-    public SceneObject? spawnedPrefab;
+    /// <summary>The ice block shown while frozen, as the life it was made with.</summary>
+    public LifeRef<SceneObject> spawnedPrefab;
     public bool isChangingColor;
     private ZombieFlash? flasher;
 
@@ -285,8 +286,9 @@ public sealed class zombiecontroller : zombiebase
         SetVelocity(Vector2.Zero);
         if (prefabToSpawn is not null)
         {
-            spawnedPrefab = Instantiate(prefabToSpawn, transform.Position, Vector3.Zero);
-            DrawWithZombie(spawnedPrefab);
+            var block = Instantiate(prefabToSpawn, transform.Position, Vector3.Zero);
+            spawnedPrefab = LifeRef.Of(block);
+            DrawWithZombie(block);
         }
     }
 
@@ -297,8 +299,8 @@ public sealed class zombiecontroller : zombiebase
             anim.enabled = true;
             anim.speed = 0.5f;
         }
-        if (!spawnedPrefab.Missing()) Destroy(spawnedPrefab);
-        spawnedPrefab = null;
+        if (spawnedPrefab.TryGet(out var block)) Destroy(block);
+        spawnedPrefab = default;
     }
 
     public void ResumeNormalAnimation()
@@ -330,7 +332,7 @@ public sealed class zombiecontroller : zombiebase
         if (hand is null) return;
         var arm = Instantiate(hand, transform.Position + Forward() * FallingPartDepth, transform.EulerAngles);
         DrawWithZombie(arm);
-        StartRoutine(DestroyHandAfterDelay(arm));
+        StartRoutine(DestroyHandAfterDelay(LifeRef.Of(arm)));
     }
 
     public void GenerateMaozi()
@@ -339,7 +341,7 @@ public sealed class zombiecontroller : zombiebase
         var at = transform.Position + Forward() * FallingPartDepth + Up() * HatHeight;
         var hat = Instantiate(maozi, at, transform.EulerAngles);
         DrawWithZombie(hat);
-        StartRoutine(DestroyHandAfterDelay(hat));
+        StartRoutine(DestroyHandAfterDelay(LifeRef.Of(hat)));
     }
 
     public void ChangeImageOnPrefab1() => SetConePicture(newImageSprite1);
@@ -354,10 +356,11 @@ public sealed class zombiecontroller : zombiebase
 
     public Transform? FindTransform(Transform parent, string path1, string path2) => parent.Find(path1) ?? parent.Find(path2);
 
-    public IEnumerator DestroyHandAfterDelay(SceneObject instance)
+    // The piece as the life it was dropped with: arms and hats are pooled.
+    public IEnumerator DestroyHandAfterDelay(LifeRef<SceneObject> piece)
     {
         yield return new WaitSeconds(1f);
-        Destroy(instance);
+        Destroy(piece.Target);
     }
 
     private static void RemoveSprite(Transform? part)

@@ -6,7 +6,7 @@ namespace Sunlane.Game;
 public class StateMachine : Behaviour
 {
     private IState? currState;
-    protected Dictionary<ZombieStateType, IState> stateTable = new();
+    protected readonly Dictionary<ZombieStateType, IState> stateTable = new();
 
     /// <summary>The state now running; none until the first switch.</summary>
     public IState? CurrentState => currState;

@@ -33,7 +33,10 @@ public abstract class zombiebase : Behaviour
     {
         var p = transform.Position;
         var centre = new Vector2(p.X - setoff.X, p.Y - setoff.Y);
-        foreach (var c in Physics.OverlapBoxAll(centre, size, 0f, plantLayer))
+        var physics = Runtime.Physics;
+        var hits = ColliderLists.Rent();
+        physics.OverlapBoxAll(centre, size, 0f, plantLayer == -1 ? physics.DefaultQueryMask : plantLayer, hits);
+        foreach (var c in hits)
         {
             var plant = c.GetComponent<plantbase>();
             if (plant is null) continue;
@@ -41,6 +44,7 @@ public abstract class zombiebase : Behaviour
             if (!audio.Missing()) sound(audio);
             plant.BeAttack(AttackDamage);
         }
+        ColliderLists.Return(hits);
     }
 
     /// <summary>

@@ -41,13 +41,13 @@ public sealed class Umbrella : plantbase
         {
             anim?.SetBool("IsAttack", true);
             AudioManager.Instance?.PlayboingSound();
-            StartRoutine(MoveZombieAndResetIsAttack(zombie));
+            StartRoutine(MoveZombieAndResetIsAttack(LifeRef.Of(zombie)));
             zombieMoveCount++;
             if (zombieMoveCount < 5) return;
         }
         anim?.SetBool("IsAttack", true);
         AudioManager.Instance?.PlayBombSound();
-        StartRoutine(DestroyUmbrellaAfterDelay(zombie));
+        StartRoutine(DestroyUmbrellaAfterDelay(LifeRef.Of(zombie)));
         if (afterHitPrefab is null) return;
         var p = transform.Position;
         var effect = Instantiate(afterHitPrefab, p + new Vector3(0, yOffset, 0), Vector3.Zero);
@@ -55,21 +55,22 @@ public sealed class Umbrella : plantbase
         Destroy(effect, destroyTime);
     }
 
-    public IEnumerator MoveZombieAndResetIsAttack(SceneObject zombie)
+    // The zombie as the life it had when it came: one reused meanwhile is another zombie.
+    public IEnumerator MoveZombieAndResetIsAttack(LifeRef<SceneObject> kept)
     {
         yield return new WaitSeconds(0.1f);
-        if (zombie.Missing()) yield break;
+        if (!kept.TryGet(out var zombie)) yield break;
         zombie.transform.Position += new Vector3(100, 0, 0);
         StartRoutine(ResetIsAttack());
     }
 
-    public IEnumerator DestroyUmbrellaAfterDelay(SceneObject zombie)
+    public IEnumerator DestroyUmbrellaAfterDelay(LifeRef<SceneObject> kept)
     {
         yield return new WaitSeconds(0.1f);
-        if (zombie.Missing()) yield break;
+        if (!kept.TryGet(out var zombie)) yield break;
         zombie.transform.Position += new Vector3(100, 0, 0);
         yield return new WaitSeconds(0.5f);
-        if (zombie.Missing()) yield break;
+        if (kept.Missing) yield break;
         var at = zombie.transform.Position;
         Destroy(zombie);
         if (huijin is not null) Instantiate(huijin, at, Vector3.Zero);

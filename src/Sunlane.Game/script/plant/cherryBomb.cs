@@ -29,17 +29,18 @@ public sealed class cherryBomb : plantbase, IDreamBomb
         var hits = Physics.OverlapCircleAll(new Vector2(p.X, p.Y), detectionRadius);
         foreach (var c in hits)
             if (DreamForms.IsDreamTag(c.tag)) Destroy(c.gameObject, 0.5f);
-        StartRoutine(MakeZombiesReverseWalk(hits, 0.5f));
+        StartRoutine(MakeZombiesReverseWalk(Array.ConvertAll(hits, LifeRef.Of), 0.5f));
         DreamForms.Replace(this, hits, 0.5f);
     }
 
-    public IEnumerator MakeZombiesReverseWalk(Collider[] hitColliders, float delay)
+    /// <summary>The zombies of the blast, held as the lives they had then: one reused meanwhile is another zombie.</summary>
+    public IEnumerator MakeZombiesReverseWalk(LifeRef<Collider>[] hitColliders, float delay)
     {
         yield return new WaitSeconds(delay);
         AudioManager.Instance?.PlayBombSound1();
-        foreach (var c in hitColliders)
+        foreach (var kept in hitColliders)
         {
-            if (c.Missing() || c.gameObject.Missing()) continue;
+            if (!kept.TryGet(out var c) || c.gameObject.Missing()) continue;
             c.gameObject.GetComponent<zombiecontroller>()?.SetReverseWalkSpeed(reverseWalkSpeed);
         }
     }

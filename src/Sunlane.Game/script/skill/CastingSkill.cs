@@ -16,7 +16,8 @@ public abstract class CastingSkill : Behaviour
     public Animator? anim;
     public float timer;
     public float detectionRadius = 5f;
-    public HashSet<SceneObject> affectedZombies = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Each zombie's life treated: a zombie that died and came back from its pool is another.</summary>
+    public readonly HashSet<LifeRef<SceneObject>> affectedZombies = new();
 
     protected override void Start()
     {

@@ -16,18 +16,18 @@ public static class ZombieSkillEffects
     }
 
     /// <summary>The zombies on the lawn (tag "zombie") that <paramref name="treated"/> does not hold yet.</summary>
-    public static List<SceneObject> Untreated(HashSet<SceneObject> treated)
+    public static List<SceneObject> Untreated(HashSet<LifeRef<SceneObject>> treated)
     {
         var list = new List<SceneObject>();
         foreach (var z in Runtime.RequireCurrent().FindGameObjectsWithTag("zombie"))
-            if (!treated.Contains(z)) list.Add(z);
+            if (!treated.Contains(LifeRef.Of(z))) list.Add(z);
         return list;
     }
 
-    public static bool IsUntreatedZombie(Collider c, HashSet<SceneObject> treated, out zombiebase zombie)
+    public static bool IsUntreatedZombie(Collider c, HashSet<LifeRef<SceneObject>> treated, out zombiebase zombie)
     {
         zombie = null!;
-        if (c.gameObject.tag != "zombie" || treated.Contains(c.gameObject)) return false;
+        if (c.gameObject.tag != "zombie" || treated.Contains(LifeRef.Of(c.gameObject))) return false;
         var z = c.gameObject.GetComponent<zombiebase>();
         if (z is null) return false;
         zombie = z;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Sunlane.Engine;
 
 namespace Sunlane.Game;
@@ -11,15 +10,15 @@ public sealed class jump1 : ZombieJump
     protected override void JumpTest()
     {
         // A dead zombie comes down and stays down for its death.
-        if (isGrounded && !ZombieDead) StartRoutine(Jump());
+        if (isGrounded && !ZombieDead) Jump();
     }
 
-    public IEnumerator Jump()
+    // The take-off has no wait in it, so it is a plain call rather than a routine made at every hop.
+    public void Jump()
     {
         isGrounded = false;
         var audio = AudioManager.Instance;
         if (!audio.Missing()) audio.PlaypopSound();
         velocity = TakeOffSpeed;
-        yield break;
     }
 }

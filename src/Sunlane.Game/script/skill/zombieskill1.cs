@@ -24,10 +24,14 @@ public sealed class zombieskill1 : Behaviour
     public void Skill()
     {
         var p = transform.Position;
-        foreach (var c in Physics.OverlapCircleAll(new Vector2(p.X, p.Y), detectionRadius))
+        var physics = Runtime.Physics;
+        var hits = ColliderLists.Rent();
+        physics.OverlapCircleAll(new Vector2(p.X, p.Y), detectionRadius, physics.DefaultQueryMask, hits);
+        foreach (var c in hits)
         {
             if (c.gameObject.tag != "zombie" || c.gameObject == gameObject) continue;
             c.gameObject.GetComponent<zombiebase>()?.IncreaseHP();
         }
+        ColliderLists.Return(hits);
     }
 }

@@ -39,7 +39,7 @@ public sealed class zombieskill2 : CastingSkill
         {
             if (!ZombieSkillEffects.IsUntreatedZombie(c, affectedZombies, out var zombie)) continue;
             zombie.IncreaseHP();
-            affectedZombies.Add(c.gameObject);
+            affectedZombies.Add(LifeRef.Of(c.gameObject));
             ZombieSkillEffects.Show(CustomPrefab, c.transform.Position + ZombieSkillEffects.HealMarkOffset, 1.2f);
         }
     }

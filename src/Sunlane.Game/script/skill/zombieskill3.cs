@@ -30,7 +30,7 @@ public sealed class zombieskill3 : CastingSkill
         {
             if (!ZombieSkillEffects.IsUntreatedZombie(c, affectedZombies, out var zombie)) continue;
             zombie.IncreaseHP1();
-            affectedZombies.Add(c.gameObject);
+            affectedZombies.Add(LifeRef.Of(c.gameObject));
             ZombieSkillEffects.Show(CustomPrefab, c.transform.Position + ZombieSkillEffects.HealMarkOffset, 1.2f);
             return;
         }

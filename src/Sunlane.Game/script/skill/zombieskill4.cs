@@ -67,8 +67,12 @@ public sealed class zombieskill4 : Behaviour
     public SceneObject? FindSinglePlantByLayer(string layerName)
     {
         var layer = LayerMask.NameToLayer(layerName);
-        foreach (var o in Runtime.AllActiveObjects())
-            if (o.layer == layer) return GetRootObject(o);
+        var all = Runtime.Objects;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (!o.Missing() && o.ActiveInHierarchy && o.layer == layer) return GetRootObject(o);
+        }
         return null;
     }
 
