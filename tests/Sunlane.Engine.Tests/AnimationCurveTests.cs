@@ -197,6 +197,44 @@ public sealed class AnimationCurveTests : IDisposable
         Assert.Equal(90f, actor.transform.Find("arm/hand")!.LocalEulerAngles.Z);
     }
 
+    [Theory]
+    // The value's bits: 5, +0, -0, NaN, +infinity.
+    [InlineData(0x40A00000)]
+    [InlineData(0)]
+    [InlineData(int.MinValue)]
+    [InlineData(0x7FC00000)]
+    [InlineData(0x7F800000)]
+    public void A_curve_of_equal_keys_gives_what_interpolating_its_keys_gives_bit_for_bit(int bits)
+    {
+        var value = BitConverter.Int32BitsToSingle(bits);
+        float[] times = { 0f, 0.4f, 1f };
+        var curve = new AnimationCurve("", AnimatedProperty.PositionX, times, new[] { value, value, value });
+        foreach (var t in new[] { -1f, 0f, 0.1f, 0.4f, 0.7f, 1f, 2f })
+        {
+            var i = Array.FindLastIndex(times, k => k <= t);
+            var expected = i < 0 ? value : i == times.Length - 1 ? value : value + (value - value) * ((t - times[i]) / (times[i + 1] - times[i]));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(curve.Evaluate(t)));
+        }
+    }
+
+    [Fact]
+    public void A_position_pair_with_a_held_coordinate_is_written_again_over_what_a_behaviour_changed()
+    {
+        content.Clip("sway", """{ "length": 1, "curves": { "arm": { "position": [[0, [4, 0]], [1, [4, 10]]] } } }""");
+        content.SingleState("swaying", "sway");
+        var (runtime, actor, _, _) = content.Actor("swaying", a => new SceneObject("arm").transform.SetParent(a.transform, false));
+        var arm = actor.transform.Find("arm")!;
+        Run(runtime, 30);
+        var y = arm.LocalPosition.Y;
+
+        arm.LocalPosition = new Vector3(-3, -3, 1);
+        Run(runtime, 1);
+
+        Assert.Equal(4f, arm.LocalPosition.X);
+        Assert.InRange(arm.LocalPosition.Y, y, y + 0.5f);
+        Assert.Equal(1f, arm.LocalPosition.Z);
+    }
+
     private sealed class Mover : Behaviour
     {
         protected override void Update() => transform.LocalPosition += new Vector3(1, 0, 0);

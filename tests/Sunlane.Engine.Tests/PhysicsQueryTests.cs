@@ -75,6 +75,11 @@ public sealed class PhysicsQueryTests
             Assert.Equal(brute.Select(b => (scene.Colliders[b.index], b.t, b.normal)), hits.Select(h => (h.collider!, h.distance, h.normal)));
             var first = w.Raycast(at, dir * 3, distance, mask);
             Assert.Equal(brute.Count > 0 ? scene.Colliders[brute[0].index] : null, first.collider);
+            // The layers of every hit, though the cast may stop as soon as the mask's layers are all met.
+            var layers = brute.Aggregate(0, (m, b) => m | 1 << scene.Colliders[b.index].gameObject.layer);
+            Assert.Equal(layers, w.RaycastLayers(at, dir * 3, distance, mask));
+            var one = 1 << (q % 4);
+            Assert.Equal(layers & one, w.RaycastLayers(at, dir * 3, distance, mask & one));
             checkedHits += brute.Count;
         }
         Assert.InRange(checkedHits, 500, int.MaxValue);
@@ -94,6 +99,7 @@ public sealed class PhysicsQueryTests
         var hits = new List<RaycastHit>();
         var seen = new List<List<Collider>>();
         var firsts = new List<Collider?>();
+        var layersMet = new List<int>();
         var toggle = scene.Colliders[0];
         for (var round = 0; round < 40; round++)
         {
@@ -108,6 +114,7 @@ public sealed class PhysicsQueryTests
             }
             seen.Clear();
             firsts.Clear();
+            layersMet.Clear();
             var probes = new List<(Vector2 at, float r, Vector2 dir)>();
             for (var q = 0; q < 12; q++)
             {
@@ -119,6 +126,7 @@ public sealed class PhysicsQueryTests
                 w.RaycastAll(probe.at, probe.Item3, 3000f, ~0, hits);
                 seen.Add(hits.Select(h => h.collider!).ToList());
                 firsts.Add(w.Raycast(probe.at, probe.Item3, 3000f, 1 << (q % 4)).collider);
+                layersMet.Add(w.RaycastLayers(probe.at, probe.Item3, 3000f, ~0));
             }
             // Switching one collider off and on makes the world re-read everything: the truth.
             toggle.enabled = false;
@@ -131,6 +139,7 @@ public sealed class PhysicsQueryTests
                 w.RaycastAll(at, dir, 3000f, ~0, hits);
                 Assert.Equal(hits.Select(h => h.collider!), seen[2 * q + 1]);
                 Assert.Equal(w.Raycast(at, dir, 3000f, 1 << (q % 4)).collider, firsts[q]);
+                Assert.Equal(seen[2 * q + 1].Aggregate(0, (m, c) => m | 1 << c.gameObject.layer), layersMet[q]);
             }
         }
     }

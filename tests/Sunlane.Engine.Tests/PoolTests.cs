@@ -42,6 +42,16 @@ public sealed class PoolTests
         public void Note(SceneObject o) { seen.Add(1); names.Add(o.name); last = LifeRef.Of(o); }
     }
 
+    public sealed class Band { public float from; public string layer = ""; }
+
+    /// <summary>The same records from content: shared by every build when the field says it only reads them.</summary>
+    private sealed class Banded : Behaviour
+    {
+        [SerializeField, SharedContent] private Band[] shared = Array.Empty<Band>();
+        public Band[] own = Array.Empty<Band>();
+        public Band[] Shared => shared;
+    }
+
     // What a copy cannot reset: a collection the behaviour could swap for another, one the build fills, a delegate made per object.
     private sealed class Swapper : Behaviour { private List<int> seen = new(); public int Seen => seen.Count; }
     private sealed class Primed : Behaviour { private readonly List<int> seen = new() { 1 }; public int Seen => seen.Count; }
@@ -245,6 +255,30 @@ public sealed class PoolTests
         c.Note(rt.Add(new SceneObject("Other")));
         Assert.True(c.Knows("OTHER"));
         Assert.Empty(rt.Content.Errors);
+    }
+
+    [Fact]
+    public void Records_content_gives_a_field_that_only_reads_them_are_shared_by_every_build_so_the_pool_takes_the_template()
+    {
+        const string bands = """[ { "from": 1, "layer": "a" }, { "from": 2, "layer": "b" } ]""";
+        var (content, rt) = Open(
+            ("templates/banded.json", $$"""{ "name": "banded", "pooled": true, "components": [ { "type": "Banded", "shared": {{bands}} } ] }"""),
+            ("templates/owned.json", $$"""{ "name": "owned", "pooled": true, "components": [ { "type": "Banded", "own": {{bands}} } ] }"""));
+        using var _ = content;
+        var banded = rt.Content.LoadTemplate("banded")!;
+        var a = rt.Instantiate(banded, Vector3.Zero, Vector3.Zero);
+        var b = rt.Instantiate(banded, Vector3.Zero, Vector3.Zero);
+        Assert.Same(a.GetComponent<Banded>()!.Shared, b.GetComponent<Banded>()!.Shared);
+        Assert.Equal(new[] { "a", "b" }, a.GetComponent<Banded>()!.Shared.Select(x => x.layer));
+        rt.Destroy(a);
+        rt.Step(0.02f);
+        Assert.Same(a, rt.Instantiate(banded, Vector3.Zero, Vector3.Zero));
+
+        // Without the mark every build makes its own, which a copy would share: refused.
+        var owned = rt.Content.LoadTemplate("owned")!;
+        var c = rt.Instantiate(owned, Vector3.Zero, Vector3.Zero);
+        Assert.NotSame(c.GetComponent<Banded>()!.own, rt.Instantiate(owned, Vector3.Zero, Vector3.Zero).GetComponent<Banded>()!.own);
+        Assert.Single(rt.Content.Errors, e => e.StartsWith("templates/owned.json: marked \"pooled\" but not pooled: Banded.own holds a Band[]", StringComparison.Ordinal));
     }
 
     [Fact]

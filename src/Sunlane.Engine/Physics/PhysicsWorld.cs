@@ -90,8 +90,13 @@ public sealed class PhysicsWorld
     private Vector2 rayOrigin, rayDir;
     private float rayMax;
     private int rayMask, rayCount, rayStamp;
-    private bool rayFirstOnly;
+    private RayMode rayMode;
     private long rayBest;
+    // Layers mode: the layers met so far, as mask bits; the cast ends once every layer of the mask is met.
+    private uint rayLayers;
+    private bool rayDone;
+
+    private enum RayMode : byte { Nearest, All, Layers }
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -703,7 +708,7 @@ public sealed class PhysicsWorld
     /// </summary>
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
-        var n = Cast(origin, direction, distance, layerMask, firstOnly: true);
+        var n = Cast(origin, direction, distance, layerMask, RayMode.Nearest);
         return n == 0 ? default : HitOf(rayKeys[0]);
     }
 
@@ -711,8 +716,20 @@ public sealed class PhysicsWorld
     public void RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit> results)
     {
         results.Clear();
-        var n = Cast(origin, direction, distance, layerMask, firstOnly: false);
+        var n = Cast(origin, direction, distance, layerMask, RayMode.All);
         for (var k = 0; k < n; k++) results.Add(HitOf(rayKeys[k]));
+    }
+
+    /// <summary>
+    /// The layers, as mask bits, of the colliders in <paramref name="layerMask"/> that the ray hits,
+    /// as <see cref="RaycastAll"/> would find them; nothing when it hits none. A probe that only asks
+    /// whether something of a layer lies ahead needs no nearest hit: the cast stops once every layer of
+    /// the mask has been met, and one cast answers for several masks.
+    /// </summary>
+    public int RaycastLayers(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        Cast(origin, direction, distance, layerMask, RayMode.Layers);
+        return (int)rayLayers;
     }
 
     /// <summary>Whether the slot's layer is in the mask; the layers read are current, as a layer change re-reads the colliders.</summary>
@@ -788,16 +805,21 @@ public sealed class PhysicsWorld
 
     private static bool Touch(Vector4 b, Vector2 min, Vector2 max) => b.X <= max.X && min.X <= b.Z && b.Y <= max.Y && min.Y <= b.W;
 
-    /// <summary>Casts into <see cref="rayKeys"/>: (distance bits, slot) keys, sorted, so nearest first and ties by registration.</summary>
-    private int Cast(Vector2 origin, Vector2 direction, float distance, int mask, bool firstOnly)
+    /// <summary>
+    /// Casts into <see cref="rayKeys"/>: (distance bits, slot) keys, sorted, so nearest first and ties
+    /// by registration; in layers mode into <see cref="rayLayers"/> instead.
+    /// </summary>
+    private int Cast(Vector2 origin, Vector2 direction, float distance, int mask, RayMode mode)
     {
+        rayLayers = 0;
         if (!Finite(origin)) return 0;
         var len = direction.Length();
         if (float.IsNaN(len) || float.IsInfinity(len)) return 0;
         EnsureFresh();
         rayOrigin = origin;
         rayMask = mask;
-        rayFirstOnly = firstOnly;
+        rayMode = mode;
+        rayDone = false;
         rayCount = 0;
         rayBest = long.MaxValue;
         rayStamp = NextStamp();
@@ -810,9 +832,10 @@ public sealed class PhysicsWorld
             {
                 var s = candidates[k];
                 if (!InMask(s, mask) || !shapes[s].Contains(origin)) continue;
+                if (mode == RayMode.Layers) { MetLayer(s); if (rayDone) break; continue; }
                 hitNormals[s] = -rayDir;
                 rayKeys[rayCount++] = (uint)s;
-                if (firstOnly) break;
+                if (mode == RayMode.Nearest) break;
             }
             return rayCount;
         }
@@ -823,6 +846,7 @@ public sealed class PhysicsWorld
             if (live[s]) TestRay(s, bounds[s]);
         for (var i = 0; i < strayCount; i++)
             if (live[strays[i]]) TestRay(strays[i], bounds[strays[i]]);
+        if (rayDone) return 0;
         if (grid.HasEntries && ClipToGrid(out var t0, out var t1))
         {
             var cellsCrossed = (MathF.Abs(rayDir.X) + MathF.Abs(rayDir.Y)) * (t1 - t0) / grid.CellSize + 2;
@@ -833,7 +857,8 @@ public sealed class PhysicsWorld
             }
             else WalkCells(t0, t1);
         }
-        if (firstOnly)
+        if (mode == RayMode.Layers) return 0;
+        if (mode == RayMode.Nearest)
         {
             if (rayBest == long.MaxValue) return 0;
             rayKeys[0] = rayBest;
@@ -911,9 +936,10 @@ public sealed class PhysicsWorld
                 if (box.X > hi.X || box.Z < lo.X || box.Y > hi.Y || box.W < lo.Y || cells[e] != key) continue;
                 TestRay(s, box);
             }
+            if (rayDone) return;
             var exit = MathF.Min(tMaxX, tMaxY);
             if (exit > t1 + margin) return;
-            if (rayFirstOnly && rayBest != long.MaxValue && BitConverter.Int32BitsToSingle((int)(rayBest >> 32)) < exit - margin) return;
+            if (rayMode == RayMode.Nearest && rayBest != long.MaxValue && BitConverter.Int32BitsToSingle((int)(rayBest >> 32)) < exit - margin) return;
             if (tMaxX < tMaxY) { cx += stepX; tMaxX += tDeltaX; }
             else { cy += stepY; tMaxY += tDeltaY; }
         }
@@ -924,15 +950,22 @@ public sealed class PhysicsWorld
         if (stamps[s] == rayStamp) return;
         stamps[s] = rayStamp;
         if (!RayTouches(box) || !InMask(s, rayMask) || !shapes[s].Raycast(rayOrigin, rayDir, rayMax, out var t, out var normal)) return;
+        if (rayMode == RayMode.Layers) { MetLayer(s); return; }
         if (!(t > 0)) t = 0f;
         var key = ((long)BitConverter.SingleToInt32Bits(t) << 32) | (uint)s;
-        if (rayFirstOnly)
+        if (rayMode == RayMode.Nearest)
         {
             if (key >= rayBest) return;
             rayBest = key;
         }
         else rayKeys[rayCount++] = key;
         hitNormals[s] = normal;
+    }
+
+    private void MetLayer(int s)
+    {
+        rayLayers |= 1u << layers[s];
+        if (rayLayers == (uint)rayMask) rayDone = true;
     }
 
     /// <summary>Whether the ray passes through the bounds (a cheap test before the exact one).</summary>

@@ -275,11 +275,14 @@ public sealed partial class GameManager : Behaviour
 
     public Vector2 SnapToGrid(Vector3 position) => new(RoundHalfEven(position.X), RoundHalfEven(position.Y));
 
-    public RaycastHit GetRay(Vector2 origin, Vector2 direction, float distance, LayerMask layerMask)
-    {
-        var dir = direction.Length() > 0.00001f ? Vector2.Normalize(direction) : Vector2.Zero;
-        return Runtime.Physics.Raycast(origin, dir, distance, layerMask);
-    }
+    public RaycastHit GetRay(Vector2 origin, Vector2 direction, float distance, LayerMask layerMask) =>
+        Runtime.Physics.Raycast(origin, RayDirection(direction), distance, layerMask);
+
+    /// <summary>The layers that <see cref="GetRay"/> would find something of, as mask bits: one cast for probes that only ask whether.</summary>
+    public int GetRayLayers(Vector2 origin, Vector2 direction, float distance, LayerMask layerMask) =>
+        Runtime.Physics.RaycastLayers(origin, RayDirection(direction), distance, layerMask);
+
+    private static Vector2 RayDirection(Vector2 direction) => direction.Length() > 0.00001f ? Vector2.Normalize(direction) : Vector2.Zero;
 
     /// <summary>Rounds half to even (2.5 → 2, 3.5 → 4), as every coordinate rounding of the battle does.</summary>
     public static float RoundHalfEven(float v) => (float)Math.Round(v, MidpointRounding.ToEven);
