@@ -15,7 +15,7 @@ public sealed class ZombieFade : IEnumerator
     private static readonly WaitSeconds Lie = new(1f);
     // Shorter than any frame: one step a frame.
     private static readonly WaitSeconds Step = new(0.0005f);
-    private const int StockRoom = 16;
+    private const int StockRoom = 64;
     [ThreadStatic, ResetBetweenRuns] private static Stack<ZombieFade>? stock;
 
     // Room for a cutout zombie's pictures, so a fade never grows them.
@@ -37,7 +37,8 @@ public sealed class ZombieFade : IEnumerator
 
     private static ZombieFade Lend(SceneObject of, bool body, SpriteRenderer? picture)
     {
-        // A busy lawn has a few deaths fading at once: made together, on the first death, not one by one at the peak.
+        // A mower or a blast can leave a lane of deaths fading at once: made together, on the first
+        // death, not one by one at the peak.
         if (stock is null)
         {
             stock = new Stack<ZombieFade>(StockRoom);
