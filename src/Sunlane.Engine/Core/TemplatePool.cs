@@ -138,16 +138,26 @@ internal sealed class TemplatePool
 
     private PooledTree CopyOfPrototype(Runtime runtime, PooledTree proto)
     {
-        var objects = new SceneObject[proto.Objects.Length];
-        for (var i = 0; i < objects.Length; i++)
+        var n = proto.Objects.Length;
+        var objects = new SceneObject[n];
+        var components = new Component[n][];
+        for (var i = 0; i < n; i++)
         {
             var p = proto.Objects[i];
-            var o = new SceneObject(p.name) { data = p.data };
-            if (parents[i] >= 0) o.transform.SetParent(objects[parents[i]].transform, false);
-            foreach (var c in proto.Components[i]) o.AttachComponent(c.GetType());
-            objects[i] = o;
+            var o = objects[i] = new SceneObject(p.name) { data = p.data };
+            var kinds = proto.Components[i];
+            for (var j = 0; j < kinds.Length; j++) o.AttachComponent(kinds[j].GetType());
+            components[i] = o.components.ToArray();
         }
-        var tree = new PooledTree(this, objects[0]);
+        // The shape is the prototype's; the reset below links parents and children as it does for any tree.
+        var children = new Transform[n][];
+        for (var i = 0; i < n; i++)
+        {
+            var kids = proto.Children[i];
+            children[i] = new Transform[kids.Length];
+            for (var k = 0; k < kids.Length; k++) children[i][k] = objects[Array.IndexOf(proto.Objects, kids[k].sceneObject)].transform;
+        }
+        var tree = new PooledTree(this, objects, components, children);
         objects[0].pooled = tree;
         // Its state is the prototype's from the start, so that what it sets up ahead is what it will use.
         Reset(runtime, tree, proto);
