@@ -26,7 +26,11 @@ public abstract class WaveSpawner : Behaviour
     private int zombieCount;
     private float timeElapsed;
     private float spawnInterval;
-    private readonly List<Collider> overlap = new();
+    // Room for a crowded lawn's zombies, so the end-of-level test does not grow it at the peak.
+    private readonly List<Collider> overlap = new(1024);
+    // Yielded again with each interval: a spawn makes no new wait.
+    private readonly WaitSeconds spawnWait = new(0f);
+    private static readonly WaitSeconds ClearCheck = new(1f);
 
     /// <summary>The zombie kinds to draw from at this reading of the spawn clock.</summary>
     protected abstract Template[] LineUpAt(float clock);
@@ -105,12 +109,13 @@ public abstract class WaveSpawner : Behaviour
             SpawnOne();
             if (schedule.IsWave(timeElapsed)) Announce(trophyPrefab2, "wave");
             if (schedule.IsFinal(timeElapsed)) Announce(trophyPrefab3, "final wave");
-            yield return new WaitSeconds(spawnInterval);
+            spawnWait.Seconds = spawnInterval;
+            yield return spawnWait;
             timeElapsed += spawnInterval;
             spawnInterval = schedule.NextInterval(timeElapsed, spawnInterval);
             if (timeElapsed >= schedule.end) break;
         }
-        while (CheckForZombies()) yield return new WaitSeconds(1f);
+        while (CheckForZombies()) yield return ClearCheck;
         Runtime.Trace?.Mark("trophy", gameObject.name);
         LevelResult.Instance?.Show();
         if (trophyPrefab1 is null) { Debug.LogError($"{GetType().Name}: no trophy template to show."); yield break; }
