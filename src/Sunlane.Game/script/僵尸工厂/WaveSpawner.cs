@@ -40,6 +40,37 @@ public abstract class WaveSpawner : Behaviour
     public float SpawnClock => timeElapsed;
     public IReadOnlyList<Transform> SpawnPoints => spawnPoints;
 
+    /// <summary>At the level's load the zombie pools are filled for the whole schedule, so no wave builds one.</summary>
+    protected override void Awake()
+    {
+        if (schedule is null) return;
+        foreach (var (kind, count) in AtOnce(schedule)) Runtime.BuildAhead(kind, count);
+    }
+
+    /// <summary>
+    /// How many of each kind the waves can have on the lawn at once, were none of them stopped: of the
+    /// spawns whose line-up holds it, the number expected to draw it plus three standard deviations
+    /// (the kind is drawn at random), never more than those spawns.
+    /// </summary>
+    public List<(Template kind, int count)> AtOnce(WaveSchedule waves)
+    {
+        var kinds = new List<(Template kind, double mean, double variance, int spawns)>();
+        foreach (var clock in waves.SpawnClocks())
+        {
+            var lineUp = LineUpAt(clock);
+            foreach (var t in lineUp.Distinct())
+            {
+                if (t is null) continue;
+                var p = lineUp.Count(x => x == t) / (double)lineUp.Length;
+                var at = kinds.FindIndex(k => k.kind == t);
+                if (at < 0) { kinds.Add((t, 0, 0, 0)); at = kinds.Count - 1; }
+                var k = kinds[at];
+                kinds[at] = (t, k.mean + p, k.variance + p * (1 - p), k.spawns + 1);
+            }
+        }
+        return kinds.Select(k => (k.kind, Math.Min(k.spawns, (int)Math.Ceiling(k.mean + 3 * Math.Sqrt(k.variance))))).ToList();
+    }
+
     protected override void Start()
     {
         if (schedule is null)
