@@ -166,6 +166,22 @@ public sealed class Runtime
     /// </summary>
     public void BuildAhead(Template template, int count) => Pools.BuildAhead(template, count);
 
+    /// <summary>Room in the run's lists for that many more objects and parts, beyond those in them now.</summary>
+    internal void Reserve(in RoomNeeded more)
+    {
+        objects.EnsureCapacity(objects.Count + more.Objects);
+        createdThisFrame.EnsureCapacity(more.Objects);
+        updates.EnsureCapacity(updates.Count + more.Updates);
+        fixedUpdates.EnsureCapacity(fixedUpdates.Count + more.FixedUpdates);
+        lateUpdates.EnsureCapacity(lateUpdates.Count + more.LateUpdates);
+        triggerHandlers.EnsureCapacity(triggerHandlers.Count + more.TriggerHandlers);
+        startQueue.EnsureCapacity(more.Behaviours);
+        startBatch.EnsureCapacity(more.Behaviours);
+        Drawing.Reserve(more.Sprites);
+        Physics.Reserve(more.Colliders, more.Bodies);
+        Animation.Reserve(more.Animators);
+    }
+
     /// <summary>Copies a live object (its data is rebuilt from the content it came from).</summary>
     public SceneObject Clone(SceneObject original, Vector3 position, Vector3 eulerAngles, Transform? parent)
         => Place(ObjectBuilder.CloneLive(this, original), parent, position, eulerAngles);
