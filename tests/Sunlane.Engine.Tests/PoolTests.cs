@@ -42,6 +42,21 @@ public sealed class PoolTests
         public void Note(SceneObject o) { seen.Add(1); names.Add(o.name); last = LifeRef.Of(o); }
     }
 
+    /// <summary>Says when one is made, so a test sees which instantiations build and which take a waiting tree.</summary>
+    private sealed class Spark : Behaviour
+    {
+        public int power = 1;
+        public Spark() => Log.Add("made");
+        protected override void Awake() => Log.Add($"Awake spark {power}");
+    }
+
+    /// <summary>Names a pooled kind it would create, as a zombie names the arm it drops.</summary>
+    private sealed class Gun : Behaviour
+    {
+        public Template? spark;
+        public Gun() => Log.Add("made");
+    }
+
     public sealed class Band { public float from; public string layer = ""; }
 
     /// <summary>The same records from content: shared by every build when the field says it only reads them.</summary>
@@ -279,6 +294,39 @@ public sealed class PoolTests
         var c = rt.Instantiate(owned, Vector3.Zero, Vector3.Zero);
         Assert.NotSame(c.GetComponent<Banded>()!.own, rt.Instantiate(owned, Vector3.Zero, Vector3.Zero).GetComponent<Banded>()!.own);
         Assert.Single(rt.Content.Errors, e => e.StartsWith("templates/owned.json: marked \"pooled\" but not pooled: Banded.own holds a Band[]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Trees_built_ahead_wait_unregistered_for_the_kind_and_what_it_names_and_come_out_as_new_ones()
+    {
+        var (content, rt) = Open(
+            ("templates/spark.json", """{ "name": "spark", "pooled": true, "components": [ { "type": "Spark", "power": 7 } ], "children": [ { "name": "glow", "position": [1, 2] } ] }"""),
+            ("templates/gun.json", """{ "name": "gun", "pooled": true, "components": [ { "type": "Gun", "spark": "spark" } ] }"""));
+        using var _ = content;
+        var gun = rt.Content.LoadTemplate("gun")!;
+        var spark = rt.Content.LoadTemplate("spark")!;
+        var seq = rt.Add(new SceneObject("before")).CreationSeq;
+        rt.BuildAhead(gun, 2);
+        rt.BuildAhead(spark, 1);
+        Assert.Equal(1, rt.ObjectCount);
+        Log.Entries.Clear();
+
+        // Two guns, and two sparks for them plus the one asked for itself: none is built now.
+        var guns = new[] { rt.Instantiate(gun, Vector3.Zero, Vector3.Zero), rt.Instantiate(gun, Vector3.Zero, Vector3.Zero) };
+        var sparks = Enumerable.Range(0, 3).Select(_ => rt.Instantiate(spark, new Vector3(5, 0, 0), Vector3.Zero)).ToArray();
+        Assert.DoesNotContain("made", Log.Entries);
+        Assert.Equal(new[] { "Awake spark 7", "Awake spark 7", "Awake spark 7" }, Log.Entries);
+        // Nothing was spent while they waited: the creation numbers go on from the last object.
+        Assert.Equal(seq + 1, guns[0].CreationSeq);
+        Assert.Equal(seq + 3, sparks[0].CreationSeq);
+        Assert.Equal(3, sparks.Distinct().Count());
+
+        Log.Entries.Clear();
+        var built = rt.Instantiate(spark, new Vector3(5, 0, 0), Vector3.Zero);
+        Assert.Contains("made", Log.Entries);
+        foreach (var s in sparks) Assert.Equal(Describe(built), Describe(s));
+        Assert.Same(spark, guns[1].GetComponent<Gun>()!.spark);
+        Assert.Empty(rt.Content.Errors);
     }
 
     [Fact]

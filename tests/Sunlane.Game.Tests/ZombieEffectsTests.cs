@@ -93,6 +93,13 @@ public sealed class ZombieEffectsTests
     public void At_death_the_head_falls_free_and_fades_then_the_body_fades_in_255_steps_after_its_first_second()
     {
         var w = new GameWorld();
+        // The second death runs on the fades the first one gave back.
+        DiesAndFades(w);
+        DiesAndFades(w);
+    }
+
+    private static void DiesAndFades(GameWorld w)
+    {
         var z = w.Zombie("zombies/zombie");
         w.Seconds(0.3);
         z.totalHP = 0;
@@ -100,7 +107,7 @@ public sealed class ZombieEffectsTests
         var died = w.Time;
         Assert.Equal("die", z.GetComponent<Animator>()!.CurrentStateName);
         Assert.False(z.GetComponent<Collider>()!.enabled);
-        var head = w.Rt.Objects.Single(o => o.name == "掉头");
+        var head = w.Rt.Objects.Single(o => o.name == "掉头" && !o.IsDestroyed);
         Assert.Null(head.transform.Parent); // free of the body, it stays where it fell
         Assert.Null(z.transform.Find("头部")); // no second head left on the shoulders
 

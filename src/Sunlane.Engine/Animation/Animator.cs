@@ -242,4 +242,6 @@ public sealed class Animator : Component
         BindAll();
     }
     internal override void Detached(Runtime runtime) => runtime.Animation.Remove(this);
+    // Pooled trees built at a level's load bind their clips then, not when they first join a frame.
+    internal override void BuiltAhead() => BindAll();
 }

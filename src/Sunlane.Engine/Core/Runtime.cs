@@ -162,6 +162,14 @@ public sealed class Runtime
         return root;
     }
 
+    /// <summary>
+    /// Builds trees of a pooled template before they are needed (a level's load, for what its waves will
+    /// send): afterwards <paramref name="count"/> more of them wait to be instantiated, and as many of
+    /// every pooled kind its content names. A template that is not pooled, or that its pool refuses, is
+    /// left alone. What waits is never run and takes no creation number until it is instantiated.
+    /// </summary>
+    public void BuildAhead(Template template, int count) => Pools.BuildAhead(template, count);
+
     /// <summary>Copies a live object (its data is rebuilt from the content it came from).</summary>
     public SceneObject Clone(SceneObject original, Vector3 position, Vector3 eulerAngles, Transform? parent)
         => Place(ObjectBuilder.CloneLive(this, original), parent, position, eulerAngles);

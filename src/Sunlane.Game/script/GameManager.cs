@@ -40,9 +40,26 @@ public sealed partial class GameManager : Behaviour
         set
         {
             sunNumber = value;
-            if (!SunNumberText.Missing()) SunNumberText.text = value.ToString(CultureInfo.InvariantCulture);
+            if (!SunNumberText.Missing()) SunNumberText.text = SunText(value);
         }
     }
+
+    // The counter shows the same few values again and again: each text is made once, the multiples of
+    // 25 that sun comes in up front (a rising count at idle meets a new one with every sun). A memo of
+    // a pure function, the same in every run: nothing to reset.
+    private static readonly string?[] SunTexts = MakeSunTexts();
+
+    private static string?[] MakeSunTexts()
+    {
+        var texts = new string?[10000];
+        for (var v = 0; v < texts.Length; v += 25) texts[v] = Format(v);
+        return texts;
+    }
+
+    private static string SunText(int value) =>
+        (uint)value < SunTexts.Length ? SunTexts[value] ??= Format(value) : Format(value);
+
+    private static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The world position under the sun icon of the card bar.</summary>
     public Vector3 SunIconUIPos

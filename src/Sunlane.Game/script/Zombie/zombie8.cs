@@ -176,10 +176,10 @@ public sealed class zombie8 : zombiebase
     private bool BoxUnder(Vector2 point)
     {
         var physics = Runtime.Physics;
-        var hits = ColliderLists.Rent();
+        var hits = ScratchList<Collider>.Rent();
         physics.OverlapPointAll(point, physics.DefaultQueryMask, hits);
         var under = hits.Contains(box!);
-        ColliderLists.Return(hits);
+        ScratchList<Collider>.Return(hits);
         return under;
     }
 
@@ -210,6 +210,9 @@ public sealed class zombie8 : zombiebase
 
     private void SetColour(Color c)
     {
-        foreach (var s in GetComponentsInChildren<SpriteRenderer>()) s.color = c;
+        var parts = ScratchList<SpriteRenderer>.Rent();
+        GetComponentsInChildren(parts);
+        foreach (var s in parts) s.color = c;
+        ScratchList<SpriteRenderer>.Return(parts);
     }
 }

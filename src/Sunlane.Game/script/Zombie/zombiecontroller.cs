@@ -384,44 +384,11 @@ public sealed class zombiecontroller : zombiebase
     public void DestroyHead()
     {
         if (head.Missing()) return;
-        var sr = head.GetComponent<SpriteRenderer>();
-        if (sr is not null) StartRoutine(HeadFade(sr));
-    }
-
-    /// <summary>The head lies still for a second, then fades out over 255 steps as the body does, and goes.</summary>
-    public IEnumerator HeadFade(SpriteRenderer sprite)
-    {
-        yield return new WaitSeconds(1f);
+        // The head lies still for a second, then fades out over 255 steps as the body does, and goes.
         // Fading, not popping: a fully drawn head that vanishes in one frame reads as a glitch.
-        var parts = head.Missing() ? Array.Empty<SpriteRenderer>() : head.GetComponentsInChildren<SpriteRenderer>(true);
-        var original = parts.Select(p => p.color).ToArray();
-        var step = new WaitSeconds(0.0005f);
-        for (var i = 255; i >= 1; i--)
-        {
-            for (var k = 0; k < parts.Length; k++)
-                if (!parts[k].Missing()) parts[k].color = original[k] with { a = original[k].a * i / 255f };
-            yield return step;
-        }
-        if (!head.Missing()) Destroy(head);
+        if (head.GetComponent<SpriteRenderer>() is not null) RunRoutine(ZombieFade.Head(head));
     }
 
-    public void DestroyBody() => StartRoutine(BodyFade(spriteRenderer));
-
-    /// <summary>After a second the body fades out over 255 steps, then the zombie is removed.</summary>
-    public IEnumerator BodyFade(SpriteRenderer? sprite)
-    {
-        yield return new WaitSeconds(1f);
-        // The whole body fades, not only the root's own picture: a cutout zombie is many sprites.
-        var parts = GetComponentsInChildren<SpriteRenderer>(true);
-        // One wait for all 255 steps (a frame each): not a new one every frame.
-        var step = new WaitSeconds(0.0005f);
-        for (var i = 255; i >= 1; i--)
-        {
-            var faded = new Color(1f, 1f, 1f, i / 255f);
-            if (!sprite.Missing()) sprite.color = faded;
-            foreach (var p in parts) if (!p.Missing()) p.color = faded;
-            yield return step;
-        }
-        Destroy(gameObject);
-    }
+    /// <summary>After a second the whole body (a cutout zombie is many sprites) fades out over 255 steps, then the zombie is removed.</summary>
+    public void DestroyBody() => RunRoutine(ZombieFade.Body(gameObject, spriteRenderer));
 }

@@ -34,7 +34,7 @@ public abstract class zombiebase : Behaviour
         var p = transform.Position;
         var centre = new Vector2(p.X - setoff.X, p.Y - setoff.Y);
         var physics = Runtime.Physics;
-        var hits = ColliderLists.Rent();
+        var hits = ScratchList<Collider>.Rent();
         physics.OverlapBoxAll(centre, size, 0f, plantLayer == -1 ? physics.DefaultQueryMask : plantLayer, hits);
         foreach (var c in hits)
         {
@@ -44,7 +44,7 @@ public abstract class zombiebase : Behaviour
             if (!audio.Missing()) sound(audio);
             plant.BeAttack(AttackDamage);
         }
-        ColliderLists.Return(hits);
+        ScratchList<Collider>.Return(hits);
     }
 
     /// <summary>

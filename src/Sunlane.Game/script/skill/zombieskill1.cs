@@ -25,13 +25,13 @@ public sealed class zombieskill1 : Behaviour
     {
         var p = transform.Position;
         var physics = Runtime.Physics;
-        var hits = ColliderLists.Rent();
+        var hits = ScratchList<Collider>.Rent();
         physics.OverlapCircleAll(new Vector2(p.X, p.Y), detectionRadius, physics.DefaultQueryMask, hits);
         foreach (var c in hits)
         {
             if (c.gameObject.tag != "zombie" || c.gameObject == gameObject) continue;
             c.gameObject.GetComponent<zombiebase>()?.IncreaseHP();
         }
-        ColliderLists.Return(hits);
+        ScratchList<Collider>.Return(hits);
     }
 }

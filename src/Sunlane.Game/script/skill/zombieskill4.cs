@@ -15,6 +15,10 @@ public sealed class zombieskill4 : Behaviour
     public const float prefabDelay = 1.0f;
     public const float destroyDelay = 1.3f;
     private static readonly Vector3 MarkOffset = new(10, -30, 0);
+    // The scheduler reads a wait's seconds when it is yielded: one of each serves every cast.
+    private static readonly WaitSeconds Cast = new(skillDuration);
+    private static readonly WaitSeconds ToMark = new(prefabDelay);
+    private static readonly WaitSeconds ToRemoval = new(destroyDelay - prefabDelay);
 
     public Template? CustomPrefab;
     public bool isSkill;
@@ -42,7 +46,7 @@ public sealed class zombieskill4 : Behaviour
         isSkillExecuting = true;
         isSkill = true;
         StartRoutine(SkillRoutine());
-        yield return new WaitSeconds(skillDuration);
+        yield return Cast;
         isSkill = false;
         isSkillExecuting = false;
         timer = 0;
@@ -56,10 +60,10 @@ public sealed class zombieskill4 : Behaviour
             Debug.Log("No plants found.");
             yield break;
         }
-        yield return new WaitSeconds(prefabDelay);
+        yield return ToMark;
         if (target.Missing()) yield break;
         ZombieSkillEffects.Show(CustomPrefab, target.transform.Position + MarkOffset, 1.2f);
-        yield return new WaitSeconds(destroyDelay - prefabDelay);
+        yield return ToRemoval;
         if (!target.Missing()) Destroy(target);
     }
 
