@@ -40,6 +40,40 @@ public sealed class ZombieEffectsTests
     }
 
     [Fact]
+    public void A_flash_lent_again_tints_only_its_own_zombie_and_gives_it_back_its_own_colours()
+    {
+        var w = new GameWorld();
+        var a = w.Zombie("zombies/zombie_cone", 0, 0);
+        var b = w.Zombie("zombies/zombie", 0, 360);
+        w.Frames(1);
+        Color[] Colours(zombiecontroller z) => Sprites(z).Select(s => s.color).ToArray();
+        var (ownA, ownB) = (Colours(a), Colours(b));
+
+        // A's flash ends and goes back; B's hit then takes it, while A keeps its colours.
+        Hit(w, a, "bullet", 20);
+        Assert.True(w.Until(() => !a.isChangingColor, 1));
+        Hit(w, b, "bullet", 20);
+        var (aTouched, bGrey) = (false, false);
+        Assert.True(w.Until(() =>
+        {
+            aTouched |= !Colours(a).SequenceEqual(ownA);
+            bGrey |= Sprites(b).All(s => s.color == new Color(0.8f, 0.8f, 0.8f, 1f));
+            return !b.isChangingColor;
+        }, 1));
+        Assert.False(aTouched);
+        Assert.True(bGrey, "the second zombie's flash never reached full grey");
+        Assert.Equal(ownB, Colours(b));
+
+        // Both at once, each on a flash of its own.
+        Hit(w, a, "bullet", 20);
+        Hit(w, b, "bullet", 20);
+        Assert.True(a.isChangingColor && b.isChangingColor);
+        Assert.True(w.Until(() => !a.isChangingColor && !b.isChangingColor, 1));
+        Assert.Equal(ownA, Colours(a));
+        Assert.Equal(ownB, Colours(b));
+    }
+
+    [Fact]
     public void A_second_cold_hit_restarts_the_freeze_so_it_lasts_a_full_second_from_that_hit()
     {
         var w = new GameWorld();

@@ -9,7 +9,7 @@ namespace Sunlane.Game;
 /// walk animation, bites driven by the attack animation, the reverse walk, leaving the lawn, and the
 /// damage visuals (flash, freeze, dropped arm and hat, head and body removal at death).
 /// </summary>
-public sealed class zombiecontroller : zombiebase
+public sealed class zombiecontroller : zombiebase, IFlashGuard
 {
     private const float FieldEdge = 1050f;
     private const float HatThreshold = 200f;
@@ -43,7 +43,6 @@ public sealed class zombiecontroller : zombiebase
     /// <summary>The ice block shown while frozen, as the life it was made with.</summary>
     public LifeRef<SceneObject> spawnedPrefab;
     public bool isChangingColor;
-    private ZombieFlash? flasher;
 
     private Body? body;
 
@@ -248,12 +247,12 @@ public sealed class zombiecontroller : zombiebase
     /// <summary>A flash already running makes a new one end at once, so none is started then.</summary>
     private void Flash()
     {
-        if (!isChangingColor) RunRoutine(Flasher.Begin());
+        if (!isChangingColor) RunRoutine(ZombieFlash.Begin(this));
     }
 
-    public IEnumerator ChangeColorToWhiteThenBack() => Flasher.Begin();
+    public IEnumerator ChangeColorToWhiteThenBack() => ZombieFlash.Begin(this);
 
-    private ZombieFlash Flasher => flasher ??= new ZombieFlash(this, () => isChangingColor, v => isChangingColor = v);
+    bool IFlashGuard.Flashing { get => isChangingColor; set => isChangingColor = value; }
 
     // ------------------------------------------------------------ freeze and slow
 
