@@ -9,9 +9,10 @@ namespace Sunlane.Engine;
 /// every collider's shape from its transform, hashes the shapes into a grid and collects the trigger
 /// pairs; pairs that this step has and the last one did not are the enters that the runtime delivers
 /// after the step. Pairs of two colliders that look as the last step saw them are kept without a test
-/// (see <see cref="TriggerContacts"/>). Queries read the same grid; between steps only the colliders whose transforms
-/// moved are re-read, and one that left its cells is looked at on its own until the strays are many
-/// enough to make a rebuild cheaper. Nothing is allocated once the buffers have grown to the scene.
+/// (see <see cref="TriggerContacts"/>). Queries read the same grid; between steps only the colliders that
+/// moved, were added, switched or given or losing a body are re-read (a removed one is passed over),
+/// and one that left its cells is looked at on its own until the strays are many enough to make a
+/// rebuild cheaper. Nothing is allocated once the buffers have grown to the scene.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -78,7 +79,11 @@ public sealed class PhysicsWorld
     private byte[] drift = new byte[64];
     private int[] strays = new int[64];
     private int strayCount;
+    // Colliders to re-read before the next query: moved, added, switched, re-layered, given or losing
+    // a body. Nothing else a query reads changes without telling, so the rest stand as last read.
     private readonly List<Collider> moved = new(512);
+    // The slots the grid was built over; later ones are new and in no cell.
+    private int builtCount;
 
     private int nextId;
     private int stampValue;
@@ -121,6 +126,13 @@ public sealed class PhysicsWorld
 
     // ------------------------------------------------------------ registration
 
+    /// <summary>Room for that many more colliders and bodies (trees a pool built ahead).</summary>
+    internal void Reserve(int moreColliders, int moreBodies)
+    {
+        colliders.EnsureCapacity(colliders.Count + moreColliders);
+        bodies.EnsureCapacity(bodies.Count + moreBodies);
+    }
+
     internal void Add(Collider c)
     {
         if (c.slot >= 0 && c.slot < colliders.Count && colliders[c.slot] == c) return;
@@ -129,16 +141,23 @@ public sealed class PhysicsWorld
         c.cachedBodyVersion = -1;
         colliders.Add(c);
         c.sceneObject!.colliderCount++;
-        structureChanged = true;
+        // A new slot is in no cell: the next query reads it and tests it on its own.
+        EnsureSlots(colliders.Count);
+        builtLive[c.slot] = false;
+        drift[c.slot] = AsBuilt;
+        Mark(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c.slot < 0 || c.slot >= colliders.Count || colliders[c.slot] != c) return;
+        // Queries pass over the slot (its cells' entries too) until the next step closes it up.
+        live[c.slot] = false;
+        drift[c.slot] = Stray;
         colliders[c.slot] = null;
         c.slot = -1;
         c.sceneObject!.colliderCount--;
-        colliderHoles = structureChanged = true;
+        colliderHoles = true;
     }
 
     internal void AddBody(Body b)
@@ -147,7 +166,7 @@ public sealed class PhysicsWorld
         b.slot = bodies.Count;
         bodies.Add(b);
         bodyVersion++;
-        structureChanged = true;
+        MarkTree(b.sceneObject);
     }
 
     internal void RemoveBody(Body b)
@@ -155,15 +174,16 @@ public sealed class PhysicsWorld
         if (b.slot < 0 || b.slot >= bodies.Count || bodies[b.slot] != b) return;
         bodies[b.slot] = null;
         b.slot = -1;
-        bodyHoles = structureChanged = true;
+        bodyHoles = true;
         bodyVersion++;
+        MarkTree(b.sceneObject);
     }
 
     /// <summary>An object changed parent: the bodies that carry colliders may have changed.</summary>
     internal void HierarchyChanged(SceneObject obj)
     {
         bodyVersion++;
-        structureChanged = true;
+        MarkTree(obj);
         if (DeliveryCursor >= 0) HearLate(obj);
     }
 
@@ -173,8 +193,28 @@ public sealed class PhysicsWorld
         if (DeliveryCursor >= 0) HearLate(obj);
     }
 
-    /// <summary>A collider, body or object was switched on or off: every collider is re-read before the next query.</summary>
-    internal void StateChanged() => structureChanged = true;
+    /// <summary>A collider was switched on or off: it is re-read before the next query.</summary>
+    internal void Switched(Collider c) => Mark(c);
+
+    /// <summary>An object or body was switched on or off: every collider of its tree is re-read before the next query.</summary>
+    internal void Switched(SceneObject obj) => MarkTree(obj);
+
+    /// <summary>An object's layer changed: the grid's entries carry layers, so the next query re-reads everything.</summary>
+    internal void LayerChanged() => structureChanged = true;
+
+    private void Mark(Collider c)
+    {
+        if (c.moveQueued || c.slot < 0) return;
+        c.moveQueued = true;
+        moved.Add(c);
+    }
+
+    private void MarkTree(SceneObject? obj)
+    {
+        if (obj is null) return;
+        Moved(obj);
+        foreach (var child in obj.transform.children) MarkTree(child.sceneObject);
+    }
 
     /// <summary>The transform of an object with colliders moved (itself or through a parent).</summary>
     internal void Moved(SceneObject obj)
@@ -313,11 +353,12 @@ public sealed class PhysicsWorld
         live.AsSpan(0, n).CopyTo(builtLive);
         Array.Clear(drift, 0, n);
         strayCount = 0;
+        builtCount = n;
     }
 
     private void EnsureFresh()
     {
-        if (structureChanged || colliderHoles) Refresh();
+        if (structureChanged) Refresh();
         else if (moved.Count > 0) RefreshMoved();
     }
 
@@ -335,7 +376,7 @@ public sealed class PhysicsWorld
             if (s < 0 || s >= colliders.Count || colliders[s] != c) continue;
             Read(s);
             // Large colliders are tested by their current bounds wherever they are.
-            if (drift[s] == Stray || grid.IsLarge(s)) continue;
+            if (drift[s] == Stray || IsLarge(s)) continue;
             if (!builtLive[s] && !live[s]) continue;
             if (builtLive[s] && live[s] && SameCells(builtBounds[s], bounds[s]))
             {
@@ -348,6 +389,9 @@ public sealed class PhysicsWorld
         moved.Clear();
         if (strayCount > StrayLimit) BuildGrid();
     }
+
+    // The grid knows only the slots it was built over.
+    private bool IsLarge(int s) => s < builtCount && grid.IsLarge(s);
 
     private bool SameCells(Vector4 a, Vector4 b) =>
         grid.Cell(a.X) == grid.Cell(b.X) && grid.Cell(a.Y) == grid.Cell(b.Y) && grid.Cell(a.Z) == grid.Cell(b.Z) && grid.Cell(a.W) == grid.Cell(b.W);
@@ -773,7 +817,7 @@ public sealed class PhysicsWorld
                 if (PhysicsGrid.CellCount(x0, y0, x1, y1) > ScanAllAbove)
                 {
                     for (var s = 0; s < colliders.Count; s++)
-                        if (live[s] && !grid.IsLarge(s) && drift[s] != Stray && BoundsTouch(s, min, max)) candidates[count++] = s;
+                        if (live[s] && !IsLarge(s) && drift[s] != Stray && BoundsTouch(s, min, max)) candidates[count++] = s;
                 }
                 else
                 {
@@ -853,7 +897,7 @@ public sealed class PhysicsWorld
             if (cellsCrossed > ScanAllAbove)
             {
                 for (var s = 0; s < colliders.Count; s++)
-                    if (live[s] && !grid.IsLarge(s) && drift[s] != Stray) TestRay(s, bounds[s]);
+                    if (live[s] && !IsLarge(s) && drift[s] != Stray) TestRay(s, bounds[s]);
             }
             else WalkCells(t0, t1);
         }
