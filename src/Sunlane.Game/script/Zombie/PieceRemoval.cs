@@ -12,7 +12,6 @@ public sealed class PieceRemoval : IEnumerator
 {
     // The scheduler reads a wait's seconds when it is yielded: one serves every piece.
     private static readonly WaitSeconds Lie = new(1f);
-    [ThreadStatic, ResetBetweenRuns] private static Stack<PieceRemoval>? stock;
 
     private LifeRef<SceneObject> piece;
     private bool waited;
@@ -21,7 +20,7 @@ public sealed class PieceRemoval : IEnumerator
 
     public static PieceRemoval Lend(LifeRef<SceneObject> piece)
     {
-        var r = stock is { Count: > 0 } ? stock.Pop() : new PieceRemoval();
+        var r = Lent<PieceRemoval>.Take();
         r.piece = piece;
         r.waited = false;
         r.Current = null;
@@ -39,7 +38,7 @@ public sealed class PieceRemoval : IEnumerator
         Behaviour.Destroy(piece.Target);
         piece = default;
         Current = null;
-        (stock ??= new Stack<PieceRemoval>()).Push(this);
+        Lent<PieceRemoval>.GiveBack(this);
         return false;
     }
 
