@@ -385,19 +385,33 @@ public sealed class Runtime
     public T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list);
+        return list.ToArray();
+    }
+
+    /// <summary>As the array form, into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        results.Clear();
         foreach (var o in objects)
         {
             if (o.destroyed || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.components) if (c is T t && !c.destroyed) list.Add(t);
+            foreach (var c in o.components) if (c is T t && !c.destroyed) results.Add(t);
         }
-        return list.ToArray();
     }
 
     public SceneObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in objects) if (!o.destroyed && o.tag == tag && o.ActiveInHierarchy) list.Add(o);
+        FindGameObjectsWithTag(tag, list);
         return list.ToArray();
+    }
+
+    /// <summary>As the array form, into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public void FindGameObjectsWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        foreach (var o in objects) if (!o.destroyed && o.tag == tag && o.ActiveInHierarchy) results.Add(o);
     }
 
     public SceneObject? FindWithTag(string tag)
