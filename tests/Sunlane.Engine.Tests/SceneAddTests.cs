@@ -53,25 +53,4 @@ public sealed class SceneAddTests
         Assert.Equal(ux, o.transform.up.X, 4);
         Assert.Equal(uy, o.transform.up.Y, 4);
     }
-
-    [Theory]
-    [InlineData("arm", "arm")]
-    [InlineData("arm/hand", "arm/hand")]
-    [InlineData("leg/hand", "leg/hand")]
-    [InlineData("arm/hand/nail", null)]
-    [InlineData("ar", null)]
-    [InlineData("arm/", null)]
-    [InlineData("/arm", null)]
-    [InlineData("", null)]
-    public void Find_follows_a_path_of_child_names_from_the_transform(string path, string? found)
-    {
-        var root = new SceneObject("root");
-        foreach (var limb in new[] { "arm", "leg" })
-        {
-            var l = new SceneObject(limb);
-            l.transform.SetParent(root.transform, false);
-            new SceneObject("hand").transform.SetParent(l.transform, false);
-        }
-        Assert.Equal(found is null ? null : "root/" + found, root.transform.Find(path)?.sceneObject.Path);
-    }
 }

@@ -129,7 +129,7 @@ public sealed class Transform
     /// <summary>Finds a descendant by a path of child names, "a/b/c".</summary>
     public Transform? Find(string path)
     {
-        // Walked segment by segment over the string itself: a zombie's hit looks parts up by path.
+        // Walked name by name over the path itself: a hit's lookups of a zombie's parts split nothing.
         var t = this;
         var rest = path.AsSpan();
         while (true)
