@@ -11,6 +11,7 @@ public sealed class AnimationSystem
     internal AnimationSystem(Runtime runtime) { this.runtime = runtime; }
 
     internal void Add(Animator a) => animators.Add(a);
+    internal void Reserve(int more) => animators.EnsureCapacity(animators.Count + more);
     internal void Remove(Animator a) => dirty = true;
 
     /// <summary>Drops destroyed animators now (a pooled object may come back to life before the next tick).</summary>

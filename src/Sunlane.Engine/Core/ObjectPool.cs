@@ -42,7 +42,12 @@ internal sealed class ObjectPool
     /// </summary>
     public void BuildAhead(Template template, int count)
     {
-        if (count > 0) Want(template, count, new HashSet<Template>());
+        if (count <= 0) return;
+        Want(template, count, new HashSet<Template>());
+        // Room in the engine's lists for every tree waiting, as if all were out at once.
+        var room = new RoomNeeded();
+        foreach (var pool in pools.Values) room.Add(pool.Room, pool.FreeCount);
+        runtime.Reserve(room);
     }
 
     private void Want(Template template, int count, HashSet<Template> chain)

@@ -170,6 +170,22 @@ public sealed class Runtime
     /// </summary>
     public void BuildAhead(Template template, int count) => Pools.BuildAhead(template, count);
 
+    /// <summary>Room in the run's lists for that many more objects and parts, beyond those in them now.</summary>
+    internal void Reserve(in RoomNeeded more)
+    {
+        objects.EnsureCapacity(objects.Count + more.Objects);
+        createdThisFrame.EnsureCapacity(more.Objects);
+        updates.EnsureCapacity(updates.Count + more.Updates);
+        fixedUpdates.EnsureCapacity(fixedUpdates.Count + more.FixedUpdates);
+        lateUpdates.EnsureCapacity(lateUpdates.Count + more.LateUpdates);
+        triggerHandlers.EnsureCapacity(triggerHandlers.Count + more.TriggerHandlers);
+        startQueue.EnsureCapacity(more.Behaviours);
+        startBatch.EnsureCapacity(more.Behaviours);
+        Drawing.Reserve(more.Sprites);
+        Physics.Reserve(more.Colliders, more.Bodies);
+        Animation.Reserve(more.Animators);
+    }
+
     /// <summary>Copies a live object (its data is rebuilt from the content it came from).</summary>
     public SceneObject Clone(SceneObject original, Vector3 position, Vector3 eulerAngles, Transform? parent)
         => Place(ObjectBuilder.CloneLive(this, original), parent, position, eulerAngles);
@@ -369,19 +385,33 @@ public sealed class Runtime
     public T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list);
+        return list.ToArray();
+    }
+
+    /// <summary>As the array form, into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        results.Clear();
         foreach (var o in objects)
         {
             if (o.destroyed || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.components) if (c is T t && !c.destroyed) list.Add(t);
+            foreach (var c in o.components) if (c is T t && !c.destroyed) results.Add(t);
         }
-        return list.ToArray();
     }
 
     public SceneObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in objects) if (!o.destroyed && o.tag == tag && o.ActiveInHierarchy) list.Add(o);
+        FindGameObjectsWithTag(tag, list);
         return list.ToArray();
+    }
+
+    /// <summary>As the array form, into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public void FindGameObjectsWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        foreach (var o in objects) if (!o.destroyed && o.tag == tag && o.ActiveInHierarchy) results.Add(o);
     }
 
     public SceneObject? FindWithTag(string tag)

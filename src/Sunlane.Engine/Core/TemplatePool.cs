@@ -46,6 +46,8 @@ internal sealed class TemplatePool
     public Template[] Named { get; private set; } = Array.Empty<Template>();
     /// <summary>Trees asked to wait ready since the scene loaded (<see cref="BuildAhead"/>).</summary>
     internal int Wanted { get; set; }
+    /// <summary>What one tree takes in the engine's lists once it joins the run.</summary>
+    internal RoomNeeded Room { get; private set; }
     internal bool HasReleased => released.Count > 0;
 
     /// <summary>
@@ -86,6 +88,7 @@ internal sealed class TemplatePool
         }
         prototype = proto;
         Named = NamedTemplates(proto);
+        Room = RoomNeeded.Of(proto);
         // What joining the runtime would look up for the first of a kind: paid now, not in a frame.
         foreach (var comps in proto.Components)
             foreach (var c in comps)

@@ -126,6 +126,13 @@ public sealed class PhysicsWorld
 
     // ------------------------------------------------------------ registration
 
+    /// <summary>Room for that many more colliders and bodies (trees a pool built ahead).</summary>
+    internal void Reserve(int moreColliders, int moreBodies)
+    {
+        colliders.EnsureCapacity(colliders.Count + moreColliders);
+        bodies.EnsureCapacity(bodies.Count + moreBodies);
+    }
+
     internal void Add(Collider c)
     {
         if (c.slot >= 0 && c.slot < colliders.Count && colliders[c.slot] == c) return;

@@ -15,8 +15,8 @@ public sealed class ZombieFade : IEnumerator
     private static readonly WaitSeconds Lie = new(1f);
     // Shorter than any frame: one step a frame.
     private static readonly WaitSeconds Step = new(0.0005f);
+    // A mower or a blast can leave a lane of deaths fading at once.
     private const int StockRoom = 64;
-    [ThreadStatic, ResetBetweenRuns] private static Stack<ZombieFade>? stock;
 
     // Room for a cutout zombie's pictures, so a fade never grows them.
     private readonly List<SpriteRenderer> parts = new(32);
@@ -37,14 +37,7 @@ public sealed class ZombieFade : IEnumerator
 
     private static ZombieFade Lend(SceneObject of, bool body, SpriteRenderer? picture)
     {
-        // A mower or a blast can leave a lane of deaths fading at once: made together, on the first
-        // death, not one by one at the peak.
-        if (stock is null)
-        {
-            stock = new Stack<ZombieFade>(StockRoom);
-            for (var i = 0; i < StockRoom; i++) stock.Push(new ZombieFade());
-        }
-        var f = stock.Count > 0 ? stock.Pop() : new ZombieFade();
+        var f = Lent<ZombieFade>.Take(StockRoom);
         f.target = of;
         f.wholeBody = body;
         f.bodyPicture = picture;
@@ -103,7 +96,7 @@ public sealed class ZombieFade : IEnumerator
         target = null!;
         bodyPicture = null;
         Current = null;
-        (stock ??= new Stack<ZombieFade>(StockRoom)).Push(this);
+        Lent<ZombieFade>.GiveBack(this);
     }
 
     public void Reset() => throw new NotSupportedException("A fade is lent again, not reset.");

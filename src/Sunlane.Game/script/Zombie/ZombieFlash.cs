@@ -12,9 +12,8 @@ namespace Sunlane.Game;
 /// </summary>
 public sealed class ZombieFlash : GreyFlash
 {
-    // A crowd under fire flashes many zombies at once: made together, on the first hit.
+    // A crowd under fire flashes many zombies at once.
     private const int StockRoom = 64;
-    [ThreadStatic, ResetBetweenRuns] private static Stack<ZombieFlash>? stock;
 
     // Room for a cutout zombie's pictures, so a flash never grows them.
     private readonly List<SpriteRenderer> sprites = new(32);
@@ -22,18 +21,11 @@ public sealed class ZombieFlash : GreyFlash
     private Component zombie = null!;
     private IFlashGuard guard = null!;
 
-    private ZombieFlash() { }
-
     /// <summary>The flash of <paramref name="zombie"/>, or one that ends at once while its guard is up.</summary>
     public static IEnumerator Begin<T>(T zombie) where T : Component, IFlashGuard
     {
         if (zombie.Flashing) return NoSteps.Instance;
-        if (stock is null)
-        {
-            stock = new Stack<ZombieFlash>(StockRoom);
-            for (var i = 0; i < StockRoom; i++) stock.Push(new ZombieFlash());
-        }
-        var f = stock.Count > 0 ? stock.Pop() : new ZombieFlash();
+        var f = Lent<ZombieFlash>.Take(StockRoom);
         f.zombie = zombie;
         f.guard = zombie;
         return f.Start();
@@ -72,6 +64,6 @@ public sealed class ZombieFlash : GreyFlash
         original.Clear();
         zombie = null!;
         guard = null!;
-        (stock ??= new Stack<ZombieFlash>(StockRoom)).Push(this);
+        Lent<ZombieFlash>.GiveBack(this);
     }
 }

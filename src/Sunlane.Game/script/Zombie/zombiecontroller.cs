@@ -331,7 +331,7 @@ public sealed class zombiecontroller : zombiebase, IFlashGuard
         if (hand is null) return;
         var arm = Instantiate(hand, transform.Position + Forward() * FallingPartDepth, transform.EulerAngles);
         DrawWithZombie(arm);
-        StartRoutine(DestroyHandAfterDelay(LifeRef.Of(arm)));
+        RunRoutine(PieceRemoval.Lend(LifeRef.Of(arm)));
     }
 
     public void GenerateMaozi()
@@ -340,7 +340,7 @@ public sealed class zombiecontroller : zombiebase, IFlashGuard
         var at = transform.Position + Forward() * FallingPartDepth + Up() * HatHeight;
         var hat = Instantiate(maozi, at, transform.EulerAngles);
         DrawWithZombie(hat);
-        StartRoutine(DestroyHandAfterDelay(LifeRef.Of(hat)));
+        RunRoutine(PieceRemoval.Lend(LifeRef.Of(hat)));
     }
 
     public void ChangeImageOnPrefab1() => SetConePicture(newImageSprite1);
@@ -354,13 +354,6 @@ public sealed class zombiecontroller : zombiebase, IFlashGuard
     }
 
     public Transform? FindTransform(Transform parent, string path1, string path2) => parent.Find(path1) ?? parent.Find(path2);
-
-    // The piece as the life it was dropped with: arms and hats are pooled.
-    public IEnumerator DestroyHandAfterDelay(LifeRef<SceneObject> piece)
-    {
-        yield return new WaitSeconds(1f);
-        Destroy(piece.Target);
-    }
 
     private static void RemoveSprite(Transform? part)
     {

@@ -12,8 +12,6 @@ namespace Sunlane.Game;
 /// </summary>
 public sealed class WaitThen : IEnumerator
 {
-    [ThreadStatic, ResetBetweenRuns] private static Stack<WaitThen>? stock;
-
     private Behaviour owner = null!;
     private Action<Behaviour>? first;
     private Action<Behaviour> then = null!;
@@ -28,7 +26,7 @@ public sealed class WaitThen : IEnumerator
     /// <param name="first">The step before the wait, run when the routine starts.</param>
     public static WaitThen Lend(Behaviour owner, Action<Behaviour>? first, object wait, Action<Behaviour> then)
     {
-        var w = stock is { Count: > 0 } ? stock.Pop() : new WaitThen();
+        var w = Lent<WaitThen>.Take();
         w.owner = owner;
         w.first = first;
         w.wait = wait;
@@ -53,7 +51,7 @@ public sealed class WaitThen : IEnumerator
         then = null!;
         wait = null!;
         Current = null;
-        (stock ??= new Stack<WaitThen>()).Push(this);
+        Lent<WaitThen>.GiveBack(this);
         return false;
     }
 

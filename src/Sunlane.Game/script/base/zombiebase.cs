@@ -72,10 +72,13 @@ public abstract class zombiebase : Behaviour
     {
         var own = GetComponent<SpriteRenderer>();
         if (own is null) return;
-        foreach (var s in piece.GetComponentsInChildren<SpriteRenderer>(true))
+        var parts = ScratchList<SpriteRenderer>.Rent();
+        piece.GetComponentsInChildren(parts, true);
+        foreach (var s in parts)
         {
             s.sortingLayerName = own.sortingLayerName;
             s.sortingOrder = own.sortingOrder + inFront;
         }
+        ScratchList<SpriteRenderer>.Return(parts);
     }
 }

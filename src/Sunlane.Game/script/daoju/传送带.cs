@@ -32,6 +32,8 @@ public sealed class 传送带 : Behaviour
     private int nextId;
     private readonly List<Collider> probe = new();
     private readonly List<Template> choices = new();
+    // Yielded again between deals: a deal makes no new wait.
+    private readonly WaitSeconds dealWait = new(0f);
 
     public Vector3 StartPosition => startPosition;
     public Vector3 EndPosition => endPosition;
@@ -50,15 +52,20 @@ public sealed class 传送带 : Behaviour
         {
             var entry = new Vector2(startPosition.X - spawnDetectionDistance, startPosition.Y);
             if (!CardAt(entry, null)) SpawnOne();
-            yield return new WaitSeconds(spawnInterval);
+            dealWait.Seconds = spawnInterval;
+            yield return dealWait;
         }
     }
 
     private void SpawnOne()
     {
         choices.Clear();
-        foreach (var t in new[] { cardPrefab1, cardPrefab2, cardPrefab3, cardPrefab4, cardPrefab6, cardPrefab7 })
-            if (t is not null) choices.Add(t);
+        Offer(cardPrefab1);
+        Offer(cardPrefab2);
+        Offer(cardPrefab3);
+        Offer(cardPrefab4);
+        Offer(cardPrefab6);
+        Offer(cardPrefab7);
         if (lastCardPrefab is not null) choices.Remove(lastCardPrefab);
         if (choices.Count == 0)
         {
@@ -75,6 +82,11 @@ public sealed class 传送带 : Behaviour
         if (conveyorCard is not null) conveyorCard.id = nextId;
         nextId++;
         StartRoutine(MoveCard(card));
+    }
+
+    private void Offer(Template? t)
+    {
+        if (t is not null) choices.Add(t);
     }
 
     private IEnumerator MoveCard(SceneObject card)

@@ -37,16 +37,21 @@ public sealed class zombieskill4 : Behaviour
     protected override void Update()
     {
         timer += Time.deltaTime;
-        if (timer >= skillInterval && !isSkillExecuting) StartRoutine(ExecuteSkill());
+        if (timer >= skillInterval && !isSkillExecuting)
+            RunRoutine(WaitThen.Lend(this, static s => ((zombieskill4)s).BeginCast(), Cast, static s => ((zombieskill4)s).EndCast()));
         anim?.SetBool("Isskill", isSkill);
     }
 
-    public IEnumerator ExecuteSkill()
+    // The cast: the flags go up and the removal starts, and after the cast's 1.1 s they go down again.
+    private void BeginCast()
     {
         isSkillExecuting = true;
         isSkill = true;
         StartRoutine(SkillRoutine());
-        yield return Cast;
+    }
+
+    private void EndCast()
+    {
         isSkill = false;
         isSkillExecuting = false;
         timer = 0;
