@@ -93,6 +93,16 @@ internal sealed class TemplatePool
         foreach (var comps in proto.Components)
             foreach (var c in comps)
                 if (c is Behaviour) BehaviourCalls.For(c.GetType());
+                else if (c is Animator { controller: { } controller }) PrepareEvents(controller, comps);
+    }
+
+    /// <summary>The operations the clips' events name, looked up on the behaviours beside the animator.</summary>
+    private static void PrepareEvents(AnimatorController controller, Component[] beside)
+    {
+        foreach (var state in controller.StateArray)
+            foreach (var e in state.clip.EventArray)
+                foreach (var b in beside)
+                    if (b is Behaviour) Messaging.Prepare(b.GetType(), e.operation, e.argument);
     }
 
     private static Template[] NamedTemplates(PooledTree proto)

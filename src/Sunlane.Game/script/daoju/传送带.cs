@@ -38,6 +38,18 @@ public sealed class 传送带 : Behaviour
     public Vector3 StartPosition => startPosition;
     public Vector3 EndPosition => endPosition;
 
+    /// <summary>
+    /// At the level's load the card pools are filled for a full belt: cards dealt at least the entry's
+    /// clearance apart along its length, any of them of any kind.
+    /// </summary>
+    protected override void Awake()
+    {
+        var full = (int)Math.Ceiling(Vector3.Distance(startPosition, endPosition) / Math.Max(1f, spawnDetectionDistance)) + 1;
+        foreach (var t in CardTemplates) if (t is not null) Runtime.BuildAhead(t, full);
+    }
+
+    private Template?[] CardTemplates => new[] { cardPrefab1, cardPrefab2, cardPrefab3, cardPrefab4, cardPrefab6, cardPrefab7 };
+
     protected override void Start() => StartRoutine(InitialDelay());
 
     private IEnumerator InitialDelay()
@@ -81,7 +93,7 @@ public sealed class 传送带 : Behaviour
         var conveyorCard = card.GetComponent<卡牌>();
         if (conveyorCard is not null) conveyorCard.id = nextId;
         nextId++;
-        StartRoutine(MoveCard(card));
+        StartRoutine(MoveCard(LifeRef.Of(card)));
     }
 
     private void Offer(Template? t)
@@ -89,9 +101,10 @@ public sealed class 传送带 : Behaviour
         if (t is not null) choices.Add(t);
     }
 
-    private IEnumerator MoveCard(SceneObject card)
+    // The card as the life it was dealt with: cards are pooled, and one planted may be dealt again.
+    private IEnumerator MoveCard(LifeRef<SceneObject> dealt)
     {
-        while (!card.Missing() && Vector3.Distance(card.transform.Position, endPosition) >= ProbeRadius)
+        while (dealt.TryGet(out var card) && Vector3.Distance(card.transform.Position, endPosition) >= ProbeRadius)
         {
             var at = card.transform.Position;
             if (!CardAt(new Vector2(at.X - detectionDistance, at.Y), card))

@@ -40,11 +40,14 @@ public abstract class WaveSpawner : Behaviour
     public float SpawnClock => timeElapsed;
     public IReadOnlyList<Transform> SpawnPoints => spawnPoints;
 
-    /// <summary>At the level's load the zombie pools are filled for the whole schedule, so no wave builds one.</summary>
+    /// <summary>At the level's load the zombie and banner pools are filled for the whole schedule, so no wave builds one.</summary>
     protected override void Awake()
     {
         if (schedule is null) return;
         foreach (var (kind, count) in AtOnce(schedule)) Runtime.BuildAhead(kind, count);
+        // The banners too, which show once or twice a level: their first showing would load their art mid-battle.
+        if (trophyPrefab2 is not null) Runtime.BuildAhead(trophyPrefab2, 1);
+        if (trophyPrefab3 is not null) Runtime.BuildAhead(trophyPrefab3, 1);
     }
 
     /// <summary>
