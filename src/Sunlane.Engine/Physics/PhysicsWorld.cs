@@ -167,6 +167,9 @@ public sealed class PhysicsWorld
         if (DeliveryCursor >= 0) HearLate(obj);
     }
 
+    /// <summary>The body that carries <paramref name="c"/> now: the one its last read found, unless bodies or parents changed since.</summary>
+    internal Body? BodyOf(Collider c) => c.cachedBodyVersion == bodyVersion ? c.cachedBody : c.AttachedBody;
+
     /// <summary>A collider, body or object was switched on or off: every collider is re-read before the next query.</summary>
     internal void StateChanged() => structureChanged = true;
 
@@ -620,9 +623,23 @@ public sealed class PhysicsWorld
     /// </summary>
     private bool WasTouching(int a, int b)
     {
-        ref var pa = ref changed[a] ? ref prevStates[a] : ref stepStates[a];
-        ref var pb = ref changed[b] ? ref prevStates[b] : ref stepStates[b];
+        if (!changed[a]) return WasTouchingStill(b, a);
+        if (!changed[b]) return WasTouchingStill(a, b);
+        ref var pa = ref prevStates[a];
+        ref var pb = ref prevStates[b];
         return pa.Id == stepStates[a].Id && pb.Id == stepStates[b].Id && Touch(pa, pb);
+    }
+
+    /// <summary>
+    /// <see cref="WasTouching"/> for a changed slot and an unchanged one, which looks as the last step
+    /// saw it: its side is read from the step's own arrays (the common case: something moving through
+    /// a standing crowd).
+    /// </summary>
+    private bool WasTouchingStill(int moved, int still)
+    {
+        ref var was = ref prevStates[moved];
+        return was.Id == stepStates[moved].Id && was.Live && (was.Trigger || triggers[still]) && was.Owner != owners[still]
+            && LayersInteract(was.Layer, layers[still]) && was.Shape.Overlaps(shapes[still]);
     }
 
     private bool LayersInteract(int a, int b) =>
