@@ -90,6 +90,24 @@ public sealed class AnimationCurveTests : IDisposable
     }
 
     [Fact]
+    public void A_state_first_played_later_writes_the_children_that_are_there_by_then()
+    {
+        content.Clip("still", """{ "length": 1, "curves": {} }""");
+        content.Controller("two", """{ "default": "rest", "states": { "rest": "still", "posed": "pose" } }""");
+        var (runtime, actor, animator, _) = content.Actor("two");
+        Run(runtime, 5);
+        // The animator joined the runtime with both clips bound; the arm and hand come only now.
+        var arm = new SceneObject("arm");
+        arm.transform.SetParent(actor.transform, false);
+        var hand = new SceneObject("hand");
+        hand.transform.SetParent(arm.transform, false);
+        animator.Play("posed");
+        Run(runtime, 30);
+        Assert.Equal(45f, hand.transform.LocalEulerAngles.Z, 1);
+        Assert.Equal(2f, arm.transform.LocalScale.X, 1);
+    }
+
+    [Fact]
     public void A_child_renamed_out_of_its_path_or_destroyed_hands_the_path_to_the_next_of_that_name()
     {
         var (runtime, actor, _) = Posed();
@@ -177,6 +195,44 @@ public sealed class AnimationCurveTests : IDisposable
 
         Assert.Equal(new Vector3(3, 5, 1), arm.LocalScale);
         Assert.Equal(90f, actor.transform.Find("arm/hand")!.LocalEulerAngles.Z);
+    }
+
+    [Theory]
+    // The value's bits: 5, +0, -0, NaN, +infinity.
+    [InlineData(0x40A00000)]
+    [InlineData(0)]
+    [InlineData(int.MinValue)]
+    [InlineData(0x7FC00000)]
+    [InlineData(0x7F800000)]
+    public void A_curve_of_equal_keys_gives_what_interpolating_its_keys_gives_bit_for_bit(int bits)
+    {
+        var value = BitConverter.Int32BitsToSingle(bits);
+        float[] times = { 0f, 0.4f, 1f };
+        var curve = new AnimationCurve("", AnimatedProperty.PositionX, times, new[] { value, value, value });
+        foreach (var t in new[] { -1f, 0f, 0.1f, 0.4f, 0.7f, 1f, 2f })
+        {
+            var i = Array.FindLastIndex(times, k => k <= t);
+            var expected = i < 0 ? value : i == times.Length - 1 ? value : value + (value - value) * ((t - times[i]) / (times[i + 1] - times[i]));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(curve.Evaluate(t)));
+        }
+    }
+
+    [Fact]
+    public void A_position_pair_with_a_held_coordinate_is_written_again_over_what_a_behaviour_changed()
+    {
+        content.Clip("sway", """{ "length": 1, "curves": { "arm": { "position": [[0, [4, 0]], [1, [4, 10]]] } } }""");
+        content.SingleState("swaying", "sway");
+        var (runtime, actor, _, _) = content.Actor("swaying", a => new SceneObject("arm").transform.SetParent(a.transform, false));
+        var arm = actor.transform.Find("arm")!;
+        Run(runtime, 30);
+        var y = arm.LocalPosition.Y;
+
+        arm.LocalPosition = new Vector3(-3, -3, 1);
+        Run(runtime, 1);
+
+        Assert.Equal(4f, arm.LocalPosition.X);
+        Assert.InRange(arm.LocalPosition.Y, y, y + 0.5f);
+        Assert.Equal(1f, arm.LocalPosition.Z);
     }
 
     private sealed class Mover : Behaviour

@@ -34,6 +34,31 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Destroyed_objects_leave_the_run_and_the_others_keep_their_order_and_places()
+    {
+        using var content = new TestContent();
+        var rt = content.Runtime();
+        var roots = Enumerable.Range(0, 6).Select(i => rt.Add(new SceneObject($"r{i}"))).ToList();
+        roots[3].AddComponent<Marker>();
+        // The later one first: what is swept starts at the lowest place, whatever the order of the destroys.
+        Behaviour.Destroy(roots[4]);
+        Behaviour.Destroy(roots[1]);
+        rt.Step(0.02f);
+        Assert.Equal(new[] { "r0", "r2", "r3", "r5" }, rt.Objects.Select(o => o.name));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, rt.Objects.Select(o => o.transform.GetSiblingIndex()));
+
+        // A component alone leaves no hole; a newcomer after the last destroyed object keeps its turn.
+        Behaviour.Destroy(roots[3].GetComponent<Marker>());
+        rt.Step(0.02f);
+        rt.Add(new SceneObject("r6"));
+        Behaviour.Destroy(roots[2]);
+        Behaviour.Destroy(roots[5]);
+        rt.Step(0.02f);
+        Assert.Equal(new[] { "r0", "r3", "r6" }, rt.Objects.Select(o => o.name));
+        Assert.Equal(new[] { 0, 1, 2 }, rt.Objects.Select(o => o.transform.GetSiblingIndex()));
+    }
+
+    [Fact]
     public void Delayed_destruction_counts_game_time()
     {
         using var content = new TestContent();

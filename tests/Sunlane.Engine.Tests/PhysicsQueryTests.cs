@@ -75,6 +75,11 @@ public sealed class PhysicsQueryTests
             Assert.Equal(brute.Select(b => (scene.Colliders[b.index], b.t, b.normal)), hits.Select(h => (h.collider!, h.distance, h.normal)));
             var first = w.Raycast(at, dir * 3, distance, mask);
             Assert.Equal(brute.Count > 0 ? scene.Colliders[brute[0].index] : null, first.collider);
+            // The layers of every hit, though the cast may stop as soon as the mask's layers are all met.
+            var layers = brute.Aggregate(0, (m, b) => m | 1 << scene.Colliders[b.index].gameObject.layer);
+            Assert.Equal(layers, w.RaycastLayers(at, dir * 3, distance, mask));
+            var one = 1 << (q % 4);
+            Assert.Equal(layers & one, w.RaycastLayers(at, dir * 3, distance, mask & one));
             checkedHits += brute.Count;
         }
         Assert.InRange(checkedHits, 500, int.MaxValue);
@@ -94,6 +99,7 @@ public sealed class PhysicsQueryTests
         var hits = new List<RaycastHit>();
         var seen = new List<List<Collider>>();
         var firsts = new List<Collider?>();
+        var layersMet = new List<int>();
         var toggle = scene.Colliders[0];
         for (var round = 0; round < 40; round++)
         {
@@ -108,6 +114,7 @@ public sealed class PhysicsQueryTests
             }
             seen.Clear();
             firsts.Clear();
+            layersMet.Clear();
             var probes = new List<(Vector2 at, float r, Vector2 dir)>();
             for (var q = 0; q < 12; q++)
             {
@@ -119,10 +126,9 @@ public sealed class PhysicsQueryTests
                 w.RaycastAll(probe.at, probe.Item3, 3000f, ~0, hits);
                 seen.Add(hits.Select(h => h.collider!).ToList());
                 firsts.Add(w.Raycast(probe.at, probe.Item3, 3000f, 1 << (q % 4)).collider);
+                layersMet.Add(w.RaycastLayers(probe.at, probe.Item3, 3000f, ~0));
             }
-            // Switching one collider off and on makes the world re-read everything: the truth.
-            toggle.enabled = false;
-            toggle.enabled = true;
+            ReadEverythingAgain(toggle);
             for (var q = 0; q < probes.Count; q++)
             {
                 var (at, r, dir) = probes[q];
@@ -131,8 +137,91 @@ public sealed class PhysicsQueryTests
                 w.RaycastAll(at, dir, 3000f, ~0, hits);
                 Assert.Equal(hits.Select(h => h.collider!), seen[2 * q + 1]);
                 Assert.Equal(w.Raycast(at, dir, 3000f, 1 << (q % 4)).collider, firsts[q]);
+                Assert.Equal(seen[2 * q + 1].Aggregate(0, (m, c) => m | 1 << c.gameObject.layer), layersMet[q]);
             }
         }
+    }
+
+    [Fact]
+    public void Queries_in_frames_without_a_step_see_colliders_added_destroyed_switched_and_given_bodies()
+    {
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var rt = scene.Runtime;
+        var w = rt.Physics;
+        var rng = new Rng(21);
+        scene.Random(rng, 300);
+        rt.Step(0.02f);
+        for (var round = 0; round < 60; round++)
+        {
+            for (var k = 0; k < 12; k++)
+            {
+                var c = scene.Colliders[rng.Range(0, scene.Colliders.Count)];
+                if (c.IsDestroyed) continue;
+                var o = c.gameObject;
+                var parent = o.transform.Parent?.sceneObject;
+                switch (rng.Range(0, 8))
+                {
+                    case 0: c.enabled = !c.enabled; break;
+                    case 1: (parent ?? o).SetActive(!(parent ?? o).ActiveSelf); break;
+                    case 2:
+                        var carrier = parent ?? o;
+                        if (carrier.GetComponent<Body>() is { } b) b.simulated = !b.simulated;
+                        else carrier.AddComponent<Body>().simulated = rng.Range(0, 2) == 0;
+                        break;
+                    case 3:
+                        // Under another object, which may be off or carry a body that is off.
+                        var host = scene.Colliders[rng.Range(0, scene.Colliders.Count)].gameObject;
+                        if (host.IsDestroyed || host == o || host.transform.Parent is not null) break;
+                        if (parent is null) o.transform.SetParent(host.transform, true);
+                        else o.transform.SetParent(null, true);
+                        break;
+                    case 4: rt.Destroy(rng.Range(0, 2) == 0 ? o : c); break;
+                    case 5: scene.Random(rng, 4, $"r{round}k{k}"); break;
+                    default: o.transform.Position += new Vector3(rng.Range(-300f, 300f), rng.Range(-300f, 300f), 0); break;
+                }
+            }
+            // Shorter than a physics step: destructions land at the frame's end, and no step re-reads anything.
+            rt.Step(0.004f);
+            var probes = Enumerable.Range(0, 12).Select(q => (
+                at: new Vector2(rng.Range(-2600f, 2600f), rng.Range(-1300f, 1300f)),
+                mask: q % 2 == 0 ? ~0 : rng.Range(1, 16),
+                radius: rng.Range(5f, 500f),
+                dir: Vector2.Normalize(new Vector2(rng.Range(-1f, 1f), rng.Range(-1f, 1f)) + new Vector2(0.01f, 0)),
+                distance: rng.Range(50f, 3000f))).ToList();
+            var answers = probes.Select(Ask).ToList();
+            ReadEverythingAgain(scene.Colliders.First(c => !c.IsDestroyed));
+            for (var q = 0; q < probes.Count; q++)
+            {
+                var (at, mask, radius, dir, distance) = probes[q];
+                var truth = Ask(probes[q]);
+                Assert.Equal(truth.overlaps, answers[q].overlaps);
+                Assert.Equal(truth.hits, answers[q].hits);
+                Assert.Equal(truth.layers, answers[q].layers);
+                var circle = Shape.Circle(at, radius);
+                Assert.Equal(Expected(scene, mask, c => c.WorldShape.Overlaps(circle)), truth.overlaps);
+                Assert.Equal(Expected(scene, mask, c => c.WorldShape.Raycast(at, dir, distance, out _, out _)).ToHashSet(), truth.hits.ToHashSet());
+            }
+            if (round % 10 == 9) rt.Step(0.02f);
+        }
+
+        (List<Collider> overlaps, List<Collider> hits, int layers) Ask((Vector2 at, int mask, float radius, Vector2 dir, float distance) p)
+        {
+            var found = new List<Collider>();
+            var hits = new List<RaycastHit>();
+            w.OverlapCircleAll(p.at, p.radius, p.mask, found);
+            w.RaycastAll(p.at, p.dir, p.distance, p.mask, hits);
+            return (found, hits.Select(h => h.collider!).ToList(), w.RaycastLayers(p.at, p.dir, p.distance, p.mask));
+        }
+    }
+
+    /// <summary>A layer change makes the world re-read every collider before the next query: the truth to compare with.</summary>
+    private static void ReadEverythingAgain(Collider any)
+    {
+        var o = any.gameObject;
+        var layer = o.layer;
+        o.layer = layer == 0 ? 1 : 0;
+        o.layer = layer;
     }
 
     private static List<Collider> Expected(PhysicsTestScene scene, int mask, Func<Collider, bool> touches) =>

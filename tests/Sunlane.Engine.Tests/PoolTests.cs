@@ -42,6 +42,31 @@ public sealed class PoolTests
         public void Note(SceneObject o) { seen.Add(1); names.Add(o.name); last = LifeRef.Of(o); }
     }
 
+    /// <summary>Says when one is made, so a test sees which instantiations build and which take a waiting tree.</summary>
+    private sealed class Spark : Behaviour
+    {
+        public int power = 1;
+        public Spark() => Log.Add("made");
+        protected override void Awake() => Log.Add($"Awake spark {power}");
+    }
+
+    /// <summary>Names a pooled kind it would create, as a zombie names the arm it drops.</summary>
+    private sealed class Gun : Behaviour
+    {
+        public Template? spark;
+        public Gun() => Log.Add("made");
+    }
+
+    public sealed class Band { public float from; public string layer = ""; }
+
+    /// <summary>The same records from content: shared by every build when the field says it only reads them.</summary>
+    private sealed class Banded : Behaviour
+    {
+        [SerializeField, SharedContent] private Band[] shared = Array.Empty<Band>();
+        public Band[] own = Array.Empty<Band>();
+        public Band[] Shared => shared;
+    }
+
     // What a copy cannot reset: a collection the behaviour could swap for another, one the build fills, a delegate made per object.
     private sealed class Swapper : Behaviour { private List<int> seen = new(); public int Seen => seen.Count; }
     private sealed class Primed : Behaviour { private readonly List<int> seen = new() { 1 }; public int Seen => seen.Count; }
@@ -244,6 +269,63 @@ public sealed class PoolTests
         // The set kept its comparer: it is the very set a fresh one starts with.
         c.Note(rt.Add(new SceneObject("Other")));
         Assert.True(c.Knows("OTHER"));
+        Assert.Empty(rt.Content.Errors);
+    }
+
+    [Fact]
+    public void Records_content_gives_a_field_that_only_reads_them_are_shared_by_every_build_so_the_pool_takes_the_template()
+    {
+        const string bands = """[ { "from": 1, "layer": "a" }, { "from": 2, "layer": "b" } ]""";
+        var (content, rt) = Open(
+            ("templates/banded.json", $$"""{ "name": "banded", "pooled": true, "components": [ { "type": "Banded", "shared": {{bands}} } ] }"""),
+            ("templates/owned.json", $$"""{ "name": "owned", "pooled": true, "components": [ { "type": "Banded", "own": {{bands}} } ] }"""));
+        using var _ = content;
+        var banded = rt.Content.LoadTemplate("banded")!;
+        var a = rt.Instantiate(banded, Vector3.Zero, Vector3.Zero);
+        var b = rt.Instantiate(banded, Vector3.Zero, Vector3.Zero);
+        Assert.Same(a.GetComponent<Banded>()!.Shared, b.GetComponent<Banded>()!.Shared);
+        Assert.Equal(new[] { "a", "b" }, a.GetComponent<Banded>()!.Shared.Select(x => x.layer));
+        rt.Destroy(a);
+        rt.Step(0.02f);
+        Assert.Same(a, rt.Instantiate(banded, Vector3.Zero, Vector3.Zero));
+
+        // Without the mark every build makes its own, which a copy would share: refused.
+        var owned = rt.Content.LoadTemplate("owned")!;
+        var c = rt.Instantiate(owned, Vector3.Zero, Vector3.Zero);
+        Assert.NotSame(c.GetComponent<Banded>()!.own, rt.Instantiate(owned, Vector3.Zero, Vector3.Zero).GetComponent<Banded>()!.own);
+        Assert.Single(rt.Content.Errors, e => e.StartsWith("templates/owned.json: marked \"pooled\" but not pooled: Banded.own holds a Band[]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Trees_built_ahead_wait_unregistered_for_the_kind_and_what_it_names_and_come_out_as_new_ones()
+    {
+        var (content, rt) = Open(
+            ("templates/spark.json", """{ "name": "spark", "pooled": true, "components": [ { "type": "Spark", "power": 7 } ], "children": [ { "name": "glow", "position": [1, 2] } ] }"""),
+            ("templates/gun.json", """{ "name": "gun", "pooled": true, "components": [ { "type": "Gun", "spark": "spark" } ] }"""));
+        using var _ = content;
+        var gun = rt.Content.LoadTemplate("gun")!;
+        var spark = rt.Content.LoadTemplate("spark")!;
+        var seq = rt.Add(new SceneObject("before")).CreationSeq;
+        rt.BuildAhead(gun, 2);
+        rt.BuildAhead(spark, 1);
+        Assert.Equal(1, rt.ObjectCount);
+        Log.Entries.Clear();
+
+        // Two guns, and two sparks for them plus the one asked for itself: none is built now.
+        var guns = new[] { rt.Instantiate(gun, Vector3.Zero, Vector3.Zero), rt.Instantiate(gun, Vector3.Zero, Vector3.Zero) };
+        var sparks = Enumerable.Range(0, 3).Select(_ => rt.Instantiate(spark, new Vector3(5, 0, 0), Vector3.Zero)).ToArray();
+        Assert.DoesNotContain("made", Log.Entries);
+        Assert.Equal(new[] { "Awake spark 7", "Awake spark 7", "Awake spark 7" }, Log.Entries);
+        // Nothing was spent while they waited: the creation numbers go on from the last object.
+        Assert.Equal(seq + 1, guns[0].CreationSeq);
+        Assert.Equal(seq + 3, sparks[0].CreationSeq);
+        Assert.Equal(3, sparks.Distinct().Count());
+
+        Log.Entries.Clear();
+        var built = rt.Instantiate(spark, new Vector3(5, 0, 0), Vector3.Zero);
+        Assert.Contains("made", Log.Entries);
+        foreach (var s in sparks) Assert.Equal(Describe(built), Describe(s));
+        Assert.Same(spark, guns[1].GetComponent<Gun>()!.spark);
         Assert.Empty(rt.Content.Errors);
     }
 

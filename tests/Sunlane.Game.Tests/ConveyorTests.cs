@@ -100,12 +100,15 @@ public sealed class ConveyorTests
         b.RunUntil(10);
         var blocker = Behaviour.Instantiate(b.Runtime.Content.LoadTemplate("conveyor/坚果")!, new Vector3(Belt(b).StartPosition.X - 100 * BeltScale, Belt(b).StartPosition.Y, 0));
         blocker.tag = 传送带.CardTag;
+        var blockerLife = LifeRef.Of(blocker);
         b.RunUntil(18);
         Assert.Single(Cards(b));
         Behaviour.Destroy(blocker);
         b.RunUntil(19.1);
         Assert.Single(Cards(b));
-        Assert.NotSame(blocker, Cards(b)[0].gameObject);
+        // Cards are pooled: the card dealt may be the blocker's object, but never its life.
+        Assert.True(blockerLife.Missing);
+        Assert.False(LifeRef.Of(Cards(b)[0].gameObject).Missing);
     }
 
     // A star king's meteor drawn over a card is no pointer target: the press still picks the card up.
@@ -157,6 +160,32 @@ public sealed class ConveyorTests
             Assert.Equal(before, b.Named(plant).Length);
         }
         Assert.Contains("card", b.Sounds);
+    }
+
+    [Fact]
+    public void A_planted_card_comes_back_from_its_pool_as_a_new_card_that_plants_again()
+    {
+        var (b, card) = CardAtTheEnd();
+        var plant = card.子弹预制体!.name;
+        Press(b, card.transform.Position);
+        MoveTo(b, -380, 150);
+        Release(b);
+        Assert.True(card.IsDestroyed);
+
+        // The same kind is dealt again later: the belt takes the planted card's object back from its pool.
+        Assert.True(b.Until(() => !card.IsDestroyed, 120), "the planted card never came back");
+        b.Frames(1);
+        Assert.Equal((Belt(b).StartPosition.Y, false, 15), (card.transform.Position.Y, card.Dragging, card.Points.Count));
+        var dealtAt = card.transform.Position.X;
+        b.Seconds(1);
+        Assert.True(card.transform.Position.X < dealtAt, "the card does not ride the belt");
+        int Planted() => b.Named(plant).Count(o => o.GetComponent<plantbase>() is not null);
+        var before = Planted();
+        Press(b, card.transform.Position);
+        MoveTo(b, -230, -30);
+        Release(b);
+        Assert.True(card.IsDestroyed);
+        Assert.Equal(before + 1, Planted());
     }
 
     [Fact]

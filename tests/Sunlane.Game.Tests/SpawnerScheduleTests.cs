@@ -54,6 +54,8 @@ public sealed class SpawnerScheduleTests
         var spawned = probes.Where(p => p.gameObject.name is "zombie" or "cone").ToList();
         Assert.Equal(zombies, spawned.Count);
         Assert.Equal(zombies, spawner.ZombieCount);
+        // The clocks the pools are filled for at the level's load are those the waves run through.
+        Assert.Equal(spawned.Select(z => z.Clock), spawner.schedule!.SpawnClocks());
 
         var expected = Phases[level].SelectMany(p => Enumerable.Range(0, p.count).Select(k => p.first + k * p.every)).ToList();
         Assert.Equal(expected.Count, spawned.Count);

@@ -40,6 +40,40 @@ public sealed class ZombieEffectsTests
     }
 
     [Fact]
+    public void A_flash_lent_again_tints_only_its_own_zombie_and_gives_it_back_its_own_colours()
+    {
+        var w = new GameWorld();
+        var a = w.Zombie("zombies/zombie_cone", 0, 0);
+        var b = w.Zombie("zombies/zombie", 0, 360);
+        w.Frames(1);
+        Color[] Colours(zombiecontroller z) => Sprites(z).Select(s => s.color).ToArray();
+        var (ownA, ownB) = (Colours(a), Colours(b));
+
+        // A's flash ends and goes back; B's hit then takes it, while A keeps its colours.
+        Hit(w, a, "bullet", 20);
+        Assert.True(w.Until(() => !a.isChangingColor, 1));
+        Hit(w, b, "bullet", 20);
+        var (aTouched, bGrey) = (false, false);
+        Assert.True(w.Until(() =>
+        {
+            aTouched |= !Colours(a).SequenceEqual(ownA);
+            bGrey |= Sprites(b).All(s => s.color == new Color(0.8f, 0.8f, 0.8f, 1f));
+            return !b.isChangingColor;
+        }, 1));
+        Assert.False(aTouched);
+        Assert.True(bGrey, "the second zombie's flash never reached full grey");
+        Assert.Equal(ownB, Colours(b));
+
+        // Both at once, each on a flash of its own.
+        Hit(w, a, "bullet", 20);
+        Hit(w, b, "bullet", 20);
+        Assert.True(a.isChangingColor && b.isChangingColor);
+        Assert.True(w.Until(() => !a.isChangingColor && !b.isChangingColor, 1));
+        Assert.Equal(ownA, Colours(a));
+        Assert.Equal(ownB, Colours(b));
+    }
+
+    [Fact]
     public void A_second_cold_hit_restarts_the_freeze_so_it_lasts_a_full_second_from_that_hit()
     {
         var w = new GameWorld();
@@ -93,6 +127,13 @@ public sealed class ZombieEffectsTests
     public void At_death_the_head_falls_free_and_fades_then_the_body_fades_in_255_steps_after_its_first_second()
     {
         var w = new GameWorld();
+        // The second death runs on the fades the first one gave back.
+        DiesAndFades(w);
+        DiesAndFades(w);
+    }
+
+    private static void DiesAndFades(GameWorld w)
+    {
         var z = w.Zombie("zombies/zombie");
         w.Seconds(0.3);
         z.totalHP = 0;
@@ -100,7 +141,7 @@ public sealed class ZombieEffectsTests
         var died = w.Time;
         Assert.Equal("die", z.GetComponent<Animator>()!.CurrentStateName);
         Assert.False(z.GetComponent<Collider>()!.enabled);
-        var head = w.Rt.Objects.Single(o => o.name == "掉头");
+        var head = w.Rt.Objects.Single(o => o.name == "掉头" && !o.IsDestroyed);
         Assert.Null(head.transform.Parent); // free of the body, it stays where it fell
         Assert.Null(z.transform.Find("头部")); // no second head left on the shoulders
 

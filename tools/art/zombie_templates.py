@@ -101,6 +101,9 @@ def shed(name, child, picture, position, controller, layer="zombie", rotation=No
 
 
 def write(rel, data):
+    # Every kind of the zombies' folder is pooled: a zombie, what it sheds and what it leaves are made
+    # and destroyed all through a level (the game keeps references to them as lives, not objects).
+    data = {"name": data["name"], "pooled": True, **{k: v for k, v in data.items() if k not in ("name", "pooled")}}
     path = os.path.join(TEMPLATES, rel)
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8") as fh:

@@ -9,6 +9,8 @@ public sealed class AnimationCurve
     private readonly float[] times;
     private readonly float[] values;
     private readonly Sprite?[] sprites;
+    // Every key holds the same value: each time gives that value, with no key to find.
+    private readonly bool constant;
 
     /// <summary>A number curve; <paramref name="values"/> pairs with <paramref name="times"/>.</summary>
     public AnimationCurve(string path, AnimatedProperty property, float[] times, float[] values)
@@ -31,6 +33,18 @@ public sealed class AnimationCurve
         for (var i = 1; i < times.Length; i++)
             if (times[i] < times[i - 1]) throw new ArgumentException("Key times must not decrease.", nameof(times));
         Path = path; Property = property; this.times = times; this.values = values; this.sprites = sprites;
+        constant = property == AnimatedProperty.Sprite ? Array.TrueForAll(sprites, x => x == sprites[0]) : HoldsOneValue(values);
+    }
+
+    // Interpolating between equal keys gives the key's value bit for bit, except for -0 (v + 0 is +0)
+    // and values that are not finite, which are left to the interpolation.
+    private static bool HoldsOneValue(float[] values)
+    {
+        var first = BitConverter.SingleToInt32Bits(values[0]);
+        if (!float.IsFinite(values[0]) || first == BitConverter.SingleToInt32Bits(-0f)) return false;
+        foreach (var v in values)
+            if (BitConverter.SingleToInt32Bits(v) != first) return false;
+        return true;
     }
 
     public string Path { get; }
@@ -56,6 +70,7 @@ public sealed class AnimationCurve
     /// </summary>
     internal float Evaluate(float t, ref int key)
     {
+        if (constant) return values[0];
         var i = KeyAt(t, ref key);
         if (i < 0) return values[0];
         if (i == times.Length - 1) return values[i];
@@ -63,7 +78,7 @@ public sealed class AnimationCurve
         return values[i] + (values[i + 1] - values[i]) * f;
     }
 
-    internal Sprite? EvaluateSprite(float t, ref int key) => sprites[Math.Max(0, KeyAt(t, ref key))];
+    internal Sprite? EvaluateSprite(float t, ref int key) => constant ? sprites[0] : sprites[Math.Max(0, KeyAt(t, ref key))];
 
     // The last key whose time is <= t (-1 when t is before the first key): the remembered key or the
     // one after it when time has moved on within a frame's reach, otherwise a binary search.

@@ -4,12 +4,14 @@ namespace Sunlane.Engine;
 public sealed class AnimationSystem
 {
     private readonly Runtime runtime;
-    private readonly List<Animator> animators = new();
+    // Room for a busy level's animators, so its peak does not grow the list.
+    private readonly List<Animator> animators = new(512);
     private bool dirty;
 
     internal AnimationSystem(Runtime runtime) { this.runtime = runtime; }
 
     internal void Add(Animator a) => animators.Add(a);
+    internal void Reserve(int more) => animators.EnsureCapacity(animators.Count + more);
     internal void Remove(Animator a) => dirty = true;
 
     /// <summary>Drops destroyed animators now (a pooled object may come back to life before the next tick).</summary>

@@ -34,6 +34,7 @@ public sealed class Animator : Component
             if (value is null) return;
             foreach (var (name, v) in value.Parameters) bools.TryAdd(name, v);
             if (value.DefaultState is { } d) Enter(d);
+            if (sceneObject?.runtime is not null) BindAll();
         }
     }
 
@@ -187,18 +188,38 @@ public sealed class Animator : Component
     private ClipBinding Binding(AnimationClip clip)
     {
         if (clip == lastClip) return lastBinding!;
-        if (!bindings.TryGetValue(clip, out var b)) bindings[clip] = b = new ClipBinding(clip, transform, TargetFor);
+        var b = BindingOf(clip);
         lastClip = clip;
         lastBinding = b;
         return b;
     }
 
-    private CurveTarget TargetFor(string path)
+    private ClipBinding BindingOf(AnimationClip clip)
+    {
+        if (!bindings.TryGetValue(clip, out var b)) bindings[clip] = b = new ClipBinding(clip, transform, this);
+        return b;
+    }
+
+    // Every clip the controller can play is joined to this animator's objects when it joins the runtime
+    // (a binding only names the objects; they are looked up when the clip first plays), so a first bite
+    // or a death mid-battle builds nothing, and a pooled animator, which keeps its bindings, none again.
+    private void BindAll()
+    {
+        if (controllerValue is null) return;
+        var states = controllerValue.StateArray;
+        bindings.EnsureCapacity(states.Length);
+        for (var i = 0; i < states.Length; i++) BindingOf(states[i].clip);
+    }
+
+    internal CurveTarget TargetFor(string path)
     {
         if (targets.TryGetValue(path, out var t)) return t;
-        var slash = path.LastIndexOf('/');
-        t = path.Length == 0 ? new CurveTarget(transform)
-          : new CurveTarget(TargetFor(slash < 0 ? "" : path[..slash]), path[(slash + 1)..]);
+        if (path.Length == 0) t = new CurveTarget(transform);
+        else
+        {
+            var (parent, name) = CurvePath.Split(path);
+            t = new CurveTarget(TargetFor(parent), name);
+        }
         targets[path] = t;
         return t;
     }
@@ -215,6 +236,12 @@ public sealed class Animator : Component
         foreach (var (name, v) in ((Animator)prototype).bools) bools[name] = v;
     }
 
-    internal override void Attached(Runtime runtime) => runtime.Animation.Add(this);
+    internal override void Attached(Runtime runtime)
+    {
+        runtime.Animation.Add(this);
+        BindAll();
+    }
     internal override void Detached(Runtime runtime) => runtime.Animation.Remove(this);
+    // Pooled trees built at a level's load bind their clips then, not when they first join a frame.
+    internal override void BuiltAhead() => BindAll();
 }

@@ -51,6 +51,7 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
 
     internal AnimatorTransition[] AnyStateArray => anyState;
+    internal AnimatorState[] StateArray => states;
 
     public bool HasState(string name) => byName.ContainsKey(name);
     public AnimatorState? FindState(string name) => byName.GetValueOrDefault(name);

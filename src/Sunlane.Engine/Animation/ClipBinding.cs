@@ -9,18 +9,24 @@ internal sealed class ClipBinding
     private readonly int[] keys;
     // Per curve, the object its path led to, while nothing below the animator's object has changed.
     private readonly Transform?[] resolved;
+    // Per curve, whether it is an x position whose object's y position is the next curve: the pair is
+    // read and written once.
+    private readonly bool[] pairedWithY;
     private readonly Transform root;
     private int resolvedVersion;
     private bool resolvedOnce;
 
-    public ClipBinding(AnimationClip clip, Transform root, Func<string, CurveTarget> targetFor)
+    public ClipBinding(AnimationClip clip, Transform root, Animator animator)
     {
         this.root = root;
         curves = clip.CurveArray;
         targets = new CurveTarget[curves.Length];
         keys = new int[curves.Length];
         resolved = new Transform?[curves.Length];
-        for (var i = 0; i < curves.Length; i++) { targets[i] = targetFor(curves[i].Path); keys[i] = -1; }
+        pairedWithY = new bool[curves.Length];
+        for (var i = 0; i < curves.Length; i++) { targets[i] = animator.TargetFor(curves[i].Path); keys[i] = -1; }
+        for (var i = 0; i + 1 < curves.Length; i++)
+            pairedWithY[i] = curves[i].Property == AnimatedProperty.PositionX && curves[i + 1].Property == AnimatedProperty.PositionY && targets[i] == targets[i + 1];
     }
 
     // Every path is looked up again only after a change below the animator's object: the lookup would
@@ -55,7 +61,14 @@ internal sealed class ClipBinding
             var c = curves[i];
             switch (c.Property)
             {
-                case AnimatedProperty.PositionX: { var p = tr.LocalPosition; if (Put(ref p.X, c.Evaluate(t, ref keys[i]))) tr.LocalPosition = p; break; }
+                case AnimatedProperty.PositionX:
+                {
+                    var p = tr.LocalPosition;
+                    var changed = Put(ref p.X, c.Evaluate(t, ref keys[i]));
+                    if (pairedWithY[i]) { i++; changed |= Put(ref p.Y, curves[i].Evaluate(t, ref keys[i])); }
+                    if (changed) tr.LocalPosition = p;
+                    break;
+                }
                 case AnimatedProperty.PositionY: { var p = tr.LocalPosition; if (Put(ref p.Y, c.Evaluate(t, ref keys[i]))) tr.LocalPosition = p; break; }
                 case AnimatedProperty.Rotation: { var e = tr.LocalEulerAngles; if (Put(ref e.Z, c.Evaluate(t, ref keys[i]))) tr.LocalEulerAngles = e; break; }
                 case AnimatedProperty.ScaleX: { var s = tr.LocalScale; if (Put(ref s.X, c.Evaluate(t, ref keys[i]))) tr.LocalScale = s; break; }

@@ -20,7 +20,7 @@ internal static class FieldSetter
         var member = FindMember(target.GetType(), name);
         if (member is null) { runtime.Content.Error($"{where}: no such field"); return; }
         var type = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;
-        if (!Convert(runtime, data, name, value, type, resolve, where, out var converted)) return;
+        if (!Convert(runtime, data, name, value, member, type, resolve, where, out var converted)) return;
         try
         {
             if (member is FieldInfo f) f.SetValue(target, converted);
@@ -32,9 +32,10 @@ internal static class FieldSetter
     /// <summary>
     /// Converts through <paramref name="data"/>'s cache: a value every object may share is converted
     /// once (objects are built from the same templates all through a level); an "@path" reference keeps
-    /// its path and is resolved for each object; lists, arrays and records are made anew each time.
+    /// its path and is resolved for each object; lists, arrays and records are made anew each time,
+    /// unless the field says it only reads them (<see cref="SharedContentAttribute"/>).
     /// </summary>
-    private static bool Convert(Runtime runtime, ComponentData data, string name, JsonElement value, Type type, Func<string, SceneObject?> resolve, FieldPlace where, out object? converted)
+    private static bool Convert(Runtime runtime, ComponentData data, string name, JsonElement value, MemberInfo member, Type type, Func<string, SceneObject?> resolve, FieldPlace where, out object? converted)
     {
         bool cached;
         lock (data.Converted) cached = data.Converted.TryGetValue(name, out converted);
@@ -49,11 +50,20 @@ internal static class FieldSetter
             return TryReference(p, type, resolve, runtime, where, out converted);
         }
         if (!TryConvert(runtime, value, type, resolve, where, out converted)) return false;
-        if (Shared(type)) lock (data.Converted) data.Converted[name] = converted;
+        if (Shared(type) || (member.IsDefined(typeof(SharedContentAttribute)) && !HoldsReferences(type)))
+            lock (data.Converted) data.Converted[name] = converted;
         return true;
     }
 
     private sealed record ReferencePath(string Path);
+
+    /// <summary>An array or list of records (or a record) with a member that refers to an object: resolved per object, never shared.</summary>
+    private static bool HoldsReferences(Type type)
+    {
+        var t = type.IsArray ? type.GetElementType()! : type.IsGenericType ? type.GetGenericArguments()[0] : type;
+        const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        return IsReference(t) || t.GetFields(F).Any(f => IsReference(f.FieldType)) || t.GetProperties(F).Any(p => IsReference(p.PropertyType));
+    }
 
     private static bool IsReference(Type type) => type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
 

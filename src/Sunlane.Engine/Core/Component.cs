@@ -30,4 +30,10 @@ public abstract class Component : EngineObject
 
     /// <summary>Puts back what the field copy of a reused object cannot: <paramref name="prototype"/> is a never-used one.</summary>
     internal virtual void ResetOwnState(Component prototype) { }
+
+    /// <summary>
+    /// The component is part of a tree a pool builds ahead of need: it sets up now the caches of its own
+    /// that joining the runtime would make (nothing a behaviour could see).
+    /// </summary>
+    internal virtual void BuiltAhead() { }
 }

@@ -27,13 +27,20 @@ public sealed class DelayedCalls
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>?> Bound = new();
     private readonly Runtime runtime;
-    private readonly List<Entry> entries = new();
-    private readonly PriorityQueue<Entry, (double due, long seq)> due = new();
+    // Room for the calls a busy level has pending at once (each walking zombie's next stop, say),
+    // made up front so that the level's peak, where that count is highest, grows nothing.
+    private const int Room = 256;
+    private readonly List<Entry> entries = new(Room);
+    private readonly PriorityQueue<Entry, (double due, long seq)> due = new(Room);
     // Games schedule the same few calls over and over: used entries are reused rather than left to the collector.
-    private readonly Stack<Entry> free = new();
+    private readonly Stack<Entry> free = new(Room);
     private long seq;
 
-    internal DelayedCalls(Runtime runtime) { this.runtime = runtime; }
+    internal DelayedCalls(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (var i = 0; i < Room; i++) free.Push(new Entry());
+    }
 
     public int Count => entries.Count;
 

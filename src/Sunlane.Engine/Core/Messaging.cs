@@ -45,6 +45,16 @@ public static class Messaging
         return found;
     }
 
+    /// <summary>
+    /// Looks up now what a first <see cref="Send"/> of <paramref name="operation"/> to a behaviour of
+    /// <paramref name="type"/> would (the method by name, its bound delegate), calling nothing.
+    /// </summary>
+    internal static void Prepare(Type type, string operation, object? argument)
+    {
+        var m = Find(type, operation, argument?.GetType());
+        if (m is not null) Operations.GetOrAdd(m, static m => new Operation(m));
+    }
+
     /// <summary>A found operation: its one parameter's type, if any, and a bound delegate when it takes nothing (the common case).</summary>
     private sealed class Operation(MethodInfo method)
     {

@@ -1,3 +1,5 @@
+using Sunlane.Engine.Content;
+
 namespace Sunlane.Engine;
 
 /// <summary>
@@ -23,9 +25,48 @@ internal sealed class ObjectPool
     public void Built(Template template, SceneObject root, bool buildReportedErrors)
     {
         if (!template.Pooled) return;
-        if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new TemplatePool(template);
+        var pool = PoolFor(template);
         if (!pool.Prepared) pool.Prepare(runtime, root, buildReportedErrors);
         if (pool.Refusal is null) root.pooled = new PooledTree(pool, root);
+    }
+
+    private TemplatePool PoolFor(Template template)
+    {
+        if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new TemplatePool(template);
+        return pool;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> more trees of <paramref name="template"/> wait ready, and as many
+    /// more of every pooled kind it names (transitively), for a scene that will need them at once.
+    /// </summary>
+    public void BuildAhead(Template template, int count)
+    {
+        if (count <= 0) return;
+        Want(template, count, new HashSet<Template>());
+        // Room in the engine's lists for every tree waiting, as if all were out at once.
+        var room = new RoomNeeded();
+        foreach (var pool in pools.Values) room.Add(pool.Room, pool.FreeCount);
+        runtime.Reserve(room);
+    }
+
+    private void Want(Template template, int count, HashSet<Template> chain)
+    {
+        if (!template.Pooled || !chain.Add(template)) return;
+        var pool = PoolFor(template);
+        if (!pool.Prepared)
+        {
+            // The build that prepares the pool is a tree like the others, never run: it waits with them.
+            var errors = runtime.Content.Errors.Count;
+            var fresh = ObjectBuilder.BuildTemplate(runtime, template);
+            pool.Prepare(runtime, fresh, runtime.Content.Errors.Count != errors);
+            if (pool.Refusal is null) pool.AddFree(fresh);
+        }
+        if (pool.Refusal is not null) return;
+        pool.Wanted += count;
+        pool.FillTo(runtime, pool.Wanted);
+        foreach (var named in pool.Named) Want(named, count, chain);
+        chain.Remove(template);
     }
 
     /// <summary>A recorded root was destroyed: its tree waits for the end of the frame.</summary>

@@ -21,6 +21,15 @@ internal sealed class PooledTree
         }
     }
 
+    /// <summary>A tree made in the shape of another, its parts not linked yet (the pool's reset links them).</summary>
+    public PooledTree(TemplatePool pool, SceneObject[] objects, Component[][] components, Transform[][] children)
+    {
+        Pool = pool;
+        Objects = objects;
+        Components = components;
+        Children = children;
+    }
+
     public TemplatePool Pool { get; }
     public SceneObject[] Objects { get; }
     public Component[][] Components { get; }

@@ -14,11 +14,15 @@ public readonly struct Routine
     public bool IsRunning => run is not null && run.IsRunning(generation);
 }
 
-/// <summary>Yield this to resume on the first frame at or after the given seconds of game time.</summary>
+/// <summary>
+/// Yield this to resume on the first frame at or after the given seconds of game time. The scheduler
+/// reads the seconds when the wait is yielded, so a routine can keep one wait and yield it again with
+/// other seconds (a wait that several routines share is left as it is).
+/// </summary>
 public sealed class WaitSeconds
 {
     public WaitSeconds(float seconds) { Seconds = seconds; }
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
 /// <summary>Yield this to resume after the given seconds of unscaled time (UI effects while paused).</summary>

@@ -6,14 +6,21 @@ namespace Sunlane.Engine;
 public sealed class RoutineScheduler
 {
     private readonly Runtime runtime;
-    private readonly List<RoutineRun> routines = new();
-    private readonly List<RoutineRun> added = new();
+    // Room for the routines a busy level runs at once, made up front so that its peak, where that
+    // count is highest, grows nothing.
+    private const int Room = 256;
+    private readonly List<RoutineRun> routines = new(Room);
+    private readonly List<RoutineRun> added = new(Room);
     // Records of routines that are done, for the next start: handles name a run by its generation,
     // so a record can be reused however long a handle to its last run is kept.
-    private readonly Stack<RoutineRun> spare = new();
+    private readonly Stack<RoutineRun> spare = new(Room);
     private long seq;
 
-    internal RoutineScheduler(Runtime runtime) { this.runtime = runtime; }
+    internal RoutineScheduler(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (var i = 0; i < Room; i++) spare.Push(new RoutineRun());
+    }
 
     public int Count => routines.Count + added.Count;
 

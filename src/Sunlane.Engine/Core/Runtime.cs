@@ -46,6 +46,10 @@ public sealed class Runtime
     private readonly List<IFrameSystem> systems = new();
     private long seq;
     private bool compactPending;
+    // Where this frame's destructions left holes: the end-of-frame sweep starts at the first destroyed
+    // object (those before it stay, with their indices) and skips the per-frame lists nobody left.
+    private int firstObjectHole = int.MaxValue;
+    private bool updateHoles, fixedUpdateHoles, lateUpdateHoles, triggerHandlerHoles;
     private string? pendingScene;
 
     public Runtime(ContentStore content, ulong seed = 1, IInputSource? input = null, IAudioOutput? audio = null)
@@ -156,6 +160,30 @@ public sealed class Runtime
         var root = ObjectBuilder.BuildTemplate(this, template);
         Pools.Built(template, root, Content.Errors.Count != errors);
         return root;
+    }
+
+    /// <summary>
+    /// Builds trees of a pooled template before they are needed (a level's load, for what its waves will
+    /// send): afterwards <paramref name="count"/> more of them wait to be instantiated, and as many of
+    /// every pooled kind its content names. A template that is not pooled, or that its pool refuses, is
+    /// left alone. What waits is never run and takes no creation number until it is instantiated.
+    /// </summary>
+    public void BuildAhead(Template template, int count) => Pools.BuildAhead(template, count);
+
+    /// <summary>Room in the run's lists for that many more objects and parts, beyond those in them now.</summary>
+    internal void Reserve(in RoomNeeded more)
+    {
+        objects.EnsureCapacity(objects.Count + more.Objects);
+        createdThisFrame.EnsureCapacity(more.Objects);
+        updates.EnsureCapacity(updates.Count + more.Updates);
+        fixedUpdates.EnsureCapacity(fixedUpdates.Count + more.FixedUpdates);
+        lateUpdates.EnsureCapacity(lateUpdates.Count + more.LateUpdates);
+        triggerHandlers.EnsureCapacity(triggerHandlers.Count + more.TriggerHandlers);
+        startQueue.EnsureCapacity(more.Behaviours);
+        startBatch.EnsureCapacity(more.Behaviours);
+        Drawing.Reserve(more.Sprites);
+        Physics.Reserve(more.Colliders, more.Bodies);
+        Animation.Reserve(more.Animators);
     }
 
     /// <summary>Copies a live object (its data is rebuilt from the content it came from).</summary>
@@ -317,8 +345,9 @@ public sealed class Runtime
         finally { Array.Clear(comps, 0, count); ArrayPool<Component>.Shared.Return(comps); }
         Routines.StopAllOf(obj);
         Delayed.CancelAllOf(obj);
-        foreach (var c in obj.components) { c.Detached(this); c.destroyed = true; if (c is Behaviour b) b.dispatch = false; }
+        foreach (var c in obj.components) { c.Detached(this); c.destroyed = true; if (c is Behaviour b) { b.dispatch = false; LeavesHoles(b); } }
         obj.destroyed = true;
+        if (obj.runtimeIndex < firstObjectHole) firstObjectHole = obj.runtimeIndex;
         compactPending = true;
         EachChild(obj, static (rt, ch) => rt.DestroyTree(ch));
     }
@@ -334,7 +363,7 @@ public sealed class Runtime
         }
         c.Detached(this);
         c.destroyed = true;
-        if (c is Behaviour bh) bh.dispatch = false;
+        if (c is Behaviour bh) { bh.dispatch = false; LeavesHoles(bh); }
         if (c.sceneObject?.components.Remove(c) == true && SceneObject.IsTriggerReceiver(c)) c.sceneObject.triggerReceivers--;
         compactPending = true;
     }
@@ -356,19 +385,33 @@ public sealed class Runtime
     public T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list);
+        return list.ToArray();
+    }
+
+    /// <summary>As the array form, into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        results.Clear();
         foreach (var o in objects)
         {
             if (o.destroyed || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.components) if (c is T t && !c.destroyed) list.Add(t);
+            foreach (var c in o.components) if (c is T t && !c.destroyed) results.Add(t);
         }
-        return list.ToArray();
     }
 
     public SceneObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in objects) if (!o.destroyed && o.tag == tag && o.ActiveInHierarchy) list.Add(o);
+        FindGameObjectsWithTag(tag, list);
         return list.ToArray();
+    }
+
+    /// <summary>As the array form, into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public void FindGameObjectsWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        foreach (var o in objects) if (!o.destroyed && o.tag == tag && o.ActiveInHierarchy) results.Add(o);
     }
 
     public SceneObject? FindWithTag(string tag)
@@ -586,15 +629,35 @@ public sealed class Runtime
         }
     }
 
+    // The lists an awoken behaviour joined (AwakenBehaviour) keep it until the sweep.
+    private void LeavesHoles(Behaviour b)
+    {
+        if (!b.awoken) return;
+        var calls = b.calls!;
+        updateHoles |= calls.Update;
+        fixedUpdateHoles |= calls.FixedUpdate;
+        lateUpdateHoles |= calls.LateUpdate;
+        triggerHandlerHoles |= calls.OnTriggerEnter;
+    }
+
     private void Compact()
     {
         compactPending = false;
-        objects.RemoveAll(static o => o.destroyed);
-        for (var i = 0; i < objects.Count; i++) objects[i].runtimeIndex = i;
-        updates.RemoveAll(static b => b.destroyed);
-        fixedUpdates.RemoveAll(static b => b.destroyed);
-        lateUpdates.RemoveAll(static b => b.destroyed);
-        triggerHandlers.RemoveAll(static b => b.destroyed);
+        var kept = Math.Min(firstObjectHole, objects.Count);
+        for (var i = kept; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.destroyed) continue;
+            o.runtimeIndex = kept;
+            objects[kept++] = o;
+        }
+        objects.RemoveRange(kept, objects.Count - kept);
+        firstObjectHole = int.MaxValue;
+        if (updateHoles) updates.RemoveAll(static b => b.destroyed);
+        if (fixedUpdateHoles) fixedUpdates.RemoveAll(static b => b.destroyed);
+        if (lateUpdateHoles) lateUpdates.RemoveAll(static b => b.destroyed);
+        if (triggerHandlerHoles) triggerHandlers.RemoveAll(static b => b.destroyed);
+        updateHoles = fixedUpdateHoles = lateUpdateHoles = triggerHandlerHoles = false;
         timedDestroys.RemoveAll(static t => t.target.destroyed);
     }
 

@@ -46,7 +46,7 @@ public sealed class SceneObject : EngineObject
         {
             if (layerValue == value) return;
             layerValue = value;
-            if (colliderCount > 0) runtime?.Physics.StateChanged();
+            if (colliderCount > 0) runtime?.Physics.LayerChanged();
         }
     }
     public Transform transform { get; }
@@ -66,7 +66,7 @@ public sealed class SceneObject : EngineObject
         if (activeSelf == value) return;
         var wasActive = hierarchyActive;
         activeSelf = value;
-        runtime?.Physics.StateChanged();
+        runtime?.Physics.Switched(this);
         RefreshHierarchyActive();
         if (wasActive != hierarchyActive) runtime?.OnActiveChanged(this, hierarchyActive);
     }

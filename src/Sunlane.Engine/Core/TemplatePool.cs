@@ -42,6 +42,12 @@ internal sealed class TemplatePool
     /// <summary>Why the template is not pooled after all; null while it is.</summary>
     public string? Refusal { get; private set; }
     public int FreeCount => free.Count;
+    /// <summary>The pooled templates the prototype's fields name (what it drops, leaves or calls up), for building ahead.</summary>
+    public Template[] Named { get; private set; } = Array.Empty<Template>();
+    /// <summary>Trees asked to wait ready since the scene loaded (<see cref="BuildAhead"/>).</summary>
+    internal int Wanted { get; set; }
+    /// <summary>What one tree takes in the engine's lists once it joins the run.</summary>
+    internal RoomNeeded Room { get; private set; }
     internal bool HasReleased => released.Count > 0;
 
     /// <summary>
@@ -81,6 +87,95 @@ internal sealed class TemplatePool
             }
         }
         prototype = proto;
+        Named = NamedTemplates(proto);
+        Room = RoomNeeded.Of(proto);
+        // What joining the runtime would look up for the first of a kind: paid now, not in a frame.
+        foreach (var comps in proto.Components)
+            foreach (var c in comps)
+                if (c is Behaviour) BehaviourCalls.For(c.GetType());
+                else if (c is Animator { controller: { } controller }) PrepareEvents(controller, comps);
+    }
+
+    /// <summary>The operations the clips' events name, looked up on the behaviours beside the animator.</summary>
+    private static void PrepareEvents(AnimatorController controller, Component[] beside)
+    {
+        foreach (var state in controller.StateArray)
+            foreach (var e in state.clip.EventArray)
+                foreach (var b in beside)
+                    if (b is Behaviour) Messaging.Prepare(b.GetType(), e.operation, e.argument);
+    }
+
+    private static Template[] NamedTemplates(PooledTree proto)
+    {
+        var named = new List<Template>();
+        const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var comps in proto.Components)
+            foreach (var c in comps)
+                for (var t = c.GetType(); t != typeof(Component); t = t.BaseType!)
+                    foreach (var f in t.GetFields(F | BindingFlags.DeclaredOnly))
+                    {
+                        var v = f.GetValue(c);
+                        if (v is Template one) Add(one);
+                        else if (v is IEnumerable<Template?> many) foreach (var m in many) if (m is not null) Add(m);
+                    }
+        return named.ToArray();
+
+        void Add(Template t) { if (t.Pooled && !named.Contains(t)) named.Add(t); }
+    }
+
+    /// <summary>A tree that was built and never run, waiting to be taken (the build that prepared the pool).</summary>
+    internal void AddFree(SceneObject root)
+    {
+        var tree = new PooledTree(this, root);
+        root.pooled = tree;
+        SetUpAhead(tree);
+        free.Add(tree);
+    }
+
+    private static void SetUpAhead(PooledTree tree)
+    {
+        foreach (var comps in tree.Components)
+            foreach (var c in comps) c.BuiltAhead();
+    }
+
+    /// <summary>
+    /// Copies of the prototype until <paramref name="count"/> trees are free: objects and components
+    /// made as a build makes them, in the prototype's shape; a take resets them from the prototype as
+    /// it resets any tree. Nothing is registered, so no creation number, random draw or trace is spent.
+    /// </summary>
+    internal void FillTo(Runtime runtime, int count)
+    {
+        if (prototype is null) return;
+        while (free.Count < count) free.Add(CopyOfPrototype(runtime, prototype));
+    }
+
+    private PooledTree CopyOfPrototype(Runtime runtime, PooledTree proto)
+    {
+        var n = proto.Objects.Length;
+        var objects = new SceneObject[n];
+        var components = new Component[n][];
+        for (var i = 0; i < n; i++)
+        {
+            var p = proto.Objects[i];
+            var o = objects[i] = new SceneObject(p.name) { data = p.data };
+            var kinds = proto.Components[i];
+            for (var j = 0; j < kinds.Length; j++) o.AttachComponent(kinds[j].GetType());
+            components[i] = o.components.ToArray();
+        }
+        // The shape is the prototype's; the reset below links parents and children as it does for any tree.
+        var children = new Transform[n][];
+        for (var i = 0; i < n; i++)
+        {
+            var kids = proto.Children[i];
+            children[i] = new Transform[kids.Length];
+            for (var k = 0; k < kids.Length; k++) children[i][k] = objects[Array.IndexOf(proto.Objects, kids[k].sceneObject)].transform;
+        }
+        var tree = new PooledTree(this, objects, components, children);
+        objects[0].pooled = tree;
+        // Its state is the prototype's from the start, so that what it sets up ahead is what it will use.
+        Reset(runtime, tree, proto);
+        SetUpAhead(tree);
+        return tree;
     }
 
     private void Refuse(Runtime runtime, string why)
@@ -122,7 +217,7 @@ internal sealed class TemplatePool
         released.RemoveRange(kept, released.Count - kept);
     }
 
-    internal void Clear() { free.Clear(); released.Clear(); }
+    internal void Clear() { free.Clear(); released.Clear(); Wanted = 0; }
 
     /// <summary>A free tree reset to the state of a freshly built one, or null when none is free.</summary>
     public SceneObject? Take(Runtime runtime)

@@ -32,7 +32,7 @@ public sealed class Body : Component
         {
             if (simulatedValue == value) return;
             simulatedValue = value;
-            sceneObject?.runtime?.Physics.StateChanged();
+            if (sceneObject is { } o) o.runtime?.Physics.Switched(o);
         }
     }
 

@@ -19,7 +19,7 @@ public abstract class Collider : Component
             if (enabledValue == value) return;
             enabledValue = value;
             if (!value) contactsEnded = true;
-            sceneObject?.runtime?.Physics.StateChanged();
+            sceneObject?.runtime?.Physics.Switched(this);
         }
     }
 

@@ -59,6 +59,13 @@ public static class Physics
         return w.Raycast(origin, direction, distance, M(w, layerMask));
     }
 
+    /// <summary>The layers, as mask bits, that the ray meets among those of the mask (<see cref="PhysicsWorld.RaycastLayers"/>).</summary>
+    public static int RaycastLayers(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = -1)
+    {
+        var w = W;
+        return w.RaycastLayers(origin, direction, distance, M(w, layerMask));
+    }
+
     public static RaycastHit[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = -1)
     {
         var w = W;

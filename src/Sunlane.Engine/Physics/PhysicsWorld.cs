@@ -10,9 +10,11 @@ namespace Sunlane.Engine;
 /// pairs; pairs that this step has and the last one did not are the enters that the runtime delivers
 /// after the step. No pair is remembered: a pair of two colliders that look as the last step saw them
 /// cannot be new and is not looked at, and whether a pair with a changed collider touched at the last
-/// step is worked out again from how that step saw both (see <see cref="NewContacts"/>). Queries read the same grid; between steps only the colliders whose transforms
-/// moved are re-read, and one that left its cells is looked at on its own until the strays are many
-/// enough to make a rebuild cheaper. Nothing is allocated once the buffers have grown to the scene.
+/// step is worked out again from how that step saw both (see <see cref="NewContacts"/>). Queries read
+/// the same grid; between steps only the colliders that moved, were added, switched or given or losing
+/// a body are re-read (a removed one is passed over), and one that left its cells is looked at on its
+/// own until the strays are many enough to make a rebuild cheaper. Nothing is allocated once the
+/// buffers have grown to the scene.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -77,7 +79,11 @@ public sealed class PhysicsWorld
     private byte[] drift = new byte[64];
     private int[] strays = new int[64];
     private int strayCount;
+    // Colliders to re-read before the next query: moved, added, switched, re-layered, given or losing
+    // a body. Nothing else a query reads changes without telling, so the rest stand as last read.
     private readonly List<Collider> moved = new(512);
+    // The slots the grid was built over; later ones are new and in no cell.
+    private int builtCount;
 
     private int nextId;
     private int stampValue;
@@ -89,8 +95,13 @@ public sealed class PhysicsWorld
     private Vector2 rayOrigin, rayDir;
     private float rayMax;
     private int rayMask, rayCount, rayStamp;
-    private bool rayFirstOnly;
+    private RayMode rayMode;
     private long rayBest;
+    // Layers mode: the layers met so far, as mask bits; the cast ends once every layer of the mask is met.
+    private uint rayLayers;
+    private bool rayDone;
+
+    private enum RayMode : byte { Nearest, All, Layers }
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -115,6 +126,13 @@ public sealed class PhysicsWorld
 
     // ------------------------------------------------------------ registration
 
+    /// <summary>Room for that many more colliders and bodies (trees a pool built ahead).</summary>
+    internal void Reserve(int moreColliders, int moreBodies)
+    {
+        colliders.EnsureCapacity(colliders.Count + moreColliders);
+        bodies.EnsureCapacity(bodies.Count + moreBodies);
+    }
+
     internal void Add(Collider c)
     {
         if (c.slot >= 0 && c.slot < colliders.Count && colliders[c.slot] == c) return;
@@ -123,16 +141,23 @@ public sealed class PhysicsWorld
         c.cachedBodyVersion = -1;
         colliders.Add(c);
         c.sceneObject!.colliderCount++;
-        structureChanged = true;
+        // A new slot is in no cell: the next query reads it and tests it on its own.
+        EnsureSlots(colliders.Count);
+        builtLive[c.slot] = false;
+        drift[c.slot] = AsBuilt;
+        Mark(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c.slot < 0 || c.slot >= colliders.Count || colliders[c.slot] != c) return;
+        // Queries pass over the slot (its cells' entries too) until the next step closes it up.
+        live[c.slot] = false;
+        drift[c.slot] = Stray;
         colliders[c.slot] = null;
         c.slot = -1;
         c.sceneObject!.colliderCount--;
-        colliderHoles = structureChanged = true;
+        colliderHoles = true;
     }
 
     internal void AddBody(Body b)
@@ -141,7 +166,7 @@ public sealed class PhysicsWorld
         b.slot = bodies.Count;
         bodies.Add(b);
         bodyVersion++;
-        structureChanged = true;
+        MarkTree(b.sceneObject);
     }
 
     internal void RemoveBody(Body b)
@@ -149,15 +174,16 @@ public sealed class PhysicsWorld
         if (b.slot < 0 || b.slot >= bodies.Count || bodies[b.slot] != b) return;
         bodies[b.slot] = null;
         b.slot = -1;
-        bodyHoles = structureChanged = true;
+        bodyHoles = true;
         bodyVersion++;
+        MarkTree(b.sceneObject);
     }
 
     /// <summary>An object changed parent: the bodies that carry colliders may have changed.</summary>
     internal void HierarchyChanged(SceneObject obj)
     {
         bodyVersion++;
-        structureChanged = true;
+        MarkTree(obj);
         if (DeliveryCursor >= 0) HearLate(obj);
     }
 
@@ -170,8 +196,28 @@ public sealed class PhysicsWorld
     /// <summary>The body that carries <paramref name="c"/> now: the one its last read found, unless bodies or parents changed since.</summary>
     internal Body? BodyOf(Collider c) => c.cachedBodyVersion == bodyVersion ? c.cachedBody : c.AttachedBody;
 
-    /// <summary>A collider, body or object was switched on or off: every collider is re-read before the next query.</summary>
-    internal void StateChanged() => structureChanged = true;
+    /// <summary>A collider was switched on or off: it is re-read before the next query.</summary>
+    internal void Switched(Collider c) => Mark(c);
+
+    /// <summary>An object or body was switched on or off: every collider of its tree is re-read before the next query.</summary>
+    internal void Switched(SceneObject obj) => MarkTree(obj);
+
+    /// <summary>An object's layer changed: the grid's entries carry layers, so the next query re-reads everything.</summary>
+    internal void LayerChanged() => structureChanged = true;
+
+    private void Mark(Collider c)
+    {
+        if (c.moveQueued || c.slot < 0) return;
+        c.moveQueued = true;
+        moved.Add(c);
+    }
+
+    private void MarkTree(SceneObject? obj)
+    {
+        if (obj is null) return;
+        Moved(obj);
+        foreach (var child in obj.transform.children) MarkTree(child.sceneObject);
+    }
 
     /// <summary>The transform of an object with colliders moved (itself or through a parent).</summary>
     internal void Moved(SceneObject obj)
@@ -309,11 +355,12 @@ public sealed class PhysicsWorld
         live.AsSpan(0, n).CopyTo(builtLive);
         Array.Clear(drift, 0, n);
         strayCount = 0;
+        builtCount = n;
     }
 
     private void EnsureFresh()
     {
-        if (structureChanged || colliderHoles) Refresh();
+        if (structureChanged) Refresh();
         else if (moved.Count > 0) RefreshMoved();
     }
 
@@ -331,7 +378,7 @@ public sealed class PhysicsWorld
             if (s < 0 || s >= colliders.Count || colliders[s] != c) continue;
             Read(s);
             // Large colliders are tested by their current bounds wherever they are.
-            if (drift[s] == Stray || grid.IsLarge(s)) continue;
+            if (drift[s] == Stray || IsLarge(s)) continue;
             if (!builtLive[s] && !live[s]) continue;
             if (builtLive[s] && live[s] && SameCells(builtBounds[s], bounds[s]))
             {
@@ -344,6 +391,9 @@ public sealed class PhysicsWorld
         moved.Clear();
         if (strayCount > StrayLimit) BuildGrid();
     }
+
+    // The grid knows only the slots it was built over.
+    private bool IsLarge(int s) => s < builtCount && grid.IsLarge(s);
 
     private bool SameCells(Vector4 a, Vector4 b) =>
         grid.Cell(a.X) == grid.Cell(b.X) && grid.Cell(a.Y) == grid.Cell(b.Y) && grid.Cell(a.Z) == grid.Cell(b.Z) && grid.Cell(a.W) == grid.Cell(b.W);
@@ -695,7 +745,7 @@ public sealed class PhysicsWorld
     /// </summary>
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
-        var n = Cast(origin, direction, distance, layerMask, firstOnly: true);
+        var n = Cast(origin, direction, distance, layerMask, RayMode.Nearest);
         return n == 0 ? default : HitOf(rayKeys[0]);
     }
 
@@ -703,8 +753,20 @@ public sealed class PhysicsWorld
     public void RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit> results)
     {
         results.Clear();
-        var n = Cast(origin, direction, distance, layerMask, firstOnly: false);
+        var n = Cast(origin, direction, distance, layerMask, RayMode.All);
         for (var k = 0; k < n; k++) results.Add(HitOf(rayKeys[k]));
+    }
+
+    /// <summary>
+    /// The layers, as mask bits, of the colliders in <paramref name="layerMask"/> that the ray hits,
+    /// as <see cref="RaycastAll"/> would find them; nothing when it hits none. A probe that only asks
+    /// whether something of a layer lies ahead needs no nearest hit: the cast stops once every layer of
+    /// the mask has been met, and one cast answers for several masks.
+    /// </summary>
+    public int RaycastLayers(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        Cast(origin, direction, distance, layerMask, RayMode.Layers);
+        return (int)rayLayers;
     }
 
     /// <summary>Whether the slot's layer is in the mask; the layers read are current, as a layer change re-reads the colliders.</summary>
@@ -748,7 +810,7 @@ public sealed class PhysicsWorld
                 if (PhysicsGrid.CellCount(x0, y0, x1, y1) > ScanAllAbove)
                 {
                     for (var s = 0; s < colliders.Count; s++)
-                        if (live[s] && !grid.IsLarge(s) && drift[s] != Stray && BoundsTouch(s, min, max)) candidates[count++] = s;
+                        if (live[s] && !IsLarge(s) && drift[s] != Stray && BoundsTouch(s, min, max)) candidates[count++] = s;
                 }
                 else
                 {
@@ -780,16 +842,21 @@ public sealed class PhysicsWorld
 
     private static bool Touch(Vector4 b, Vector2 min, Vector2 max) => b.X <= max.X && min.X <= b.Z && b.Y <= max.Y && min.Y <= b.W;
 
-    /// <summary>Casts into <see cref="rayKeys"/>: (distance bits, slot) keys, sorted, so nearest first and ties by registration.</summary>
-    private int Cast(Vector2 origin, Vector2 direction, float distance, int mask, bool firstOnly)
+    /// <summary>
+    /// Casts into <see cref="rayKeys"/>: (distance bits, slot) keys, sorted, so nearest first and ties
+    /// by registration; in layers mode into <see cref="rayLayers"/> instead.
+    /// </summary>
+    private int Cast(Vector2 origin, Vector2 direction, float distance, int mask, RayMode mode)
     {
+        rayLayers = 0;
         if (!Finite(origin)) return 0;
         var len = direction.Length();
         if (float.IsNaN(len) || float.IsInfinity(len)) return 0;
         EnsureFresh();
         rayOrigin = origin;
         rayMask = mask;
-        rayFirstOnly = firstOnly;
+        rayMode = mode;
+        rayDone = false;
         rayCount = 0;
         rayBest = long.MaxValue;
         rayStamp = NextStamp();
@@ -802,9 +869,10 @@ public sealed class PhysicsWorld
             {
                 var s = candidates[k];
                 if (!InMask(s, mask) || !shapes[s].Contains(origin)) continue;
+                if (mode == RayMode.Layers) { MetLayer(s); if (rayDone) break; continue; }
                 hitNormals[s] = -rayDir;
                 rayKeys[rayCount++] = (uint)s;
-                if (firstOnly) break;
+                if (mode == RayMode.Nearest) break;
             }
             return rayCount;
         }
@@ -815,17 +883,19 @@ public sealed class PhysicsWorld
             if (live[s]) TestRay(s, bounds[s]);
         for (var i = 0; i < strayCount; i++)
             if (live[strays[i]]) TestRay(strays[i], bounds[strays[i]]);
+        if (rayDone) return 0;
         if (grid.HasEntries && ClipToGrid(out var t0, out var t1))
         {
             var cellsCrossed = (MathF.Abs(rayDir.X) + MathF.Abs(rayDir.Y)) * (t1 - t0) / grid.CellSize + 2;
             if (cellsCrossed > ScanAllAbove)
             {
                 for (var s = 0; s < colliders.Count; s++)
-                    if (live[s] && !grid.IsLarge(s) && drift[s] != Stray) TestRay(s, bounds[s]);
+                    if (live[s] && !IsLarge(s) && drift[s] != Stray) TestRay(s, bounds[s]);
             }
             else WalkCells(t0, t1);
         }
-        if (firstOnly)
+        if (mode == RayMode.Layers) return 0;
+        if (mode == RayMode.Nearest)
         {
             if (rayBest == long.MaxValue) return 0;
             rayKeys[0] = rayBest;
@@ -903,9 +973,10 @@ public sealed class PhysicsWorld
                 if (box.X > hi.X || box.Z < lo.X || box.Y > hi.Y || box.W < lo.Y || cells[e] != key) continue;
                 TestRay(s, box);
             }
+            if (rayDone) return;
             var exit = MathF.Min(tMaxX, tMaxY);
             if (exit > t1 + margin) return;
-            if (rayFirstOnly && rayBest != long.MaxValue && BitConverter.Int32BitsToSingle((int)(rayBest >> 32)) < exit - margin) return;
+            if (rayMode == RayMode.Nearest && rayBest != long.MaxValue && BitConverter.Int32BitsToSingle((int)(rayBest >> 32)) < exit - margin) return;
             if (tMaxX < tMaxY) { cx += stepX; tMaxX += tDeltaX; }
             else { cy += stepY; tMaxY += tDeltaY; }
         }
@@ -916,15 +987,22 @@ public sealed class PhysicsWorld
         if (stamps[s] == rayStamp) return;
         stamps[s] = rayStamp;
         if (!RayTouches(box) || !InMask(s, rayMask) || !shapes[s].Raycast(rayOrigin, rayDir, rayMax, out var t, out var normal)) return;
+        if (rayMode == RayMode.Layers) { MetLayer(s); return; }
         if (!(t > 0)) t = 0f;
         var key = ((long)BitConverter.SingleToInt32Bits(t) << 32) | (uint)s;
-        if (rayFirstOnly)
+        if (rayMode == RayMode.Nearest)
         {
             if (key >= rayBest) return;
             rayBest = key;
         }
         else rayKeys[rayCount++] = key;
         hitNormals[s] = normal;
+    }
+
+    private void MetLayer(int s)
+    {
+        rayLayers |= 1u << layers[s];
+        if (rayLayers == (uint)rayMask) rayDone = true;
     }
 
     /// <summary>Whether the ray passes through the bounds (a cheap test before the exact one).</summary>

@@ -43,6 +43,8 @@ public sealed class DrawSystem
     }
 
     internal List<Canvas> Canvases => canvases;
+    internal void Reserve(int more) => sprites.EnsureCapacity(sprites.Count + more);
+
     internal void Add(SpriteRenderer s)
     {
         s.drawSlot = sprites.Count;

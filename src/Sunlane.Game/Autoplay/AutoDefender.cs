@@ -167,8 +167,9 @@ public sealed class AutoDefender : IInputSource
             // Belt cards are free and the belt fills up: one that is not wanted anywhere still goes somewhere.
             var role = PlantRoles.Of(card.子弹预制体, runtime);
             if ((lawn.Choose(role) ?? lawn.AnyFree(role)) is not { } point) continue;
-            var c = card;
-            Func<Vector2?> from = () => c.Missing() ? null : OnScreen(c.transform.Position);
+            // Cards are pooled: the one being dragged may come back as another card before the drag is done.
+            var c = LifeRef.Of(card);
+            Func<Vector2?> from = () => c.TryGet(out var now) ? OnScreen(now.transform.Position) : null;
             steps.Enqueue(new Step(from, false, false));
             steps.Enqueue(new Step(from, true, false));
             // A drag the eye can follow, a few frames long, ending on the grid point.
@@ -178,7 +179,8 @@ public sealed class AutoDefender : IInputSource
                 var t = i / 8f;
                 steps.Enqueue(new Step(() =>
                 {
-                    start ??= OnScreen(c.transform.Position);
+                    if (start is null && c.TryGet(out var now)) start = OnScreen(now.transform.Position);
+                    if (start is null) return null;
                     return Vector2.Lerp(start.Value, OnScreen(new Vector3(point, 0)), t);
                 }, false, false));
             }

@@ -40,9 +40,26 @@ public sealed partial class GameManager : Behaviour
         set
         {
             sunNumber = value;
-            if (!SunNumberText.Missing()) SunNumberText.text = value.ToString(CultureInfo.InvariantCulture);
+            if (!SunNumberText.Missing()) SunNumberText.text = SunText(value);
         }
     }
+
+    // The counter shows the same few values again and again: each text is made once, the multiples of
+    // 25 that sun comes in up front (a rising count at idle meets a new one with every sun). A memo of
+    // a pure function, the same in every run: nothing to reset.
+    private static readonly string?[] SunTexts = MakeSunTexts();
+
+    private static string?[] MakeSunTexts()
+    {
+        var texts = new string?[10000];
+        for (var v = 0; v < texts.Length; v += 25) texts[v] = Format(v);
+        return texts;
+    }
+
+    private static string SunText(int value) =>
+        (uint)value < SunTexts.Length ? SunTexts[value] ??= Format(value) : Format(value);
+
+    private static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The world position under the sun icon of the card bar.</summary>
     public Vector3 SunIconUIPos
@@ -258,11 +275,14 @@ public sealed partial class GameManager : Behaviour
 
     public Vector2 SnapToGrid(Vector3 position) => new(RoundHalfEven(position.X), RoundHalfEven(position.Y));
 
-    public RaycastHit GetRay(Vector2 origin, Vector2 direction, float distance, LayerMask layerMask)
-    {
-        var dir = direction.Length() > 0.00001f ? Vector2.Normalize(direction) : Vector2.Zero;
-        return Runtime.Physics.Raycast(origin, dir, distance, layerMask);
-    }
+    public RaycastHit GetRay(Vector2 origin, Vector2 direction, float distance, LayerMask layerMask) =>
+        Runtime.Physics.Raycast(origin, RayDirection(direction), distance, layerMask);
+
+    /// <summary>The layers that <see cref="GetRay"/> would find something of, as mask bits: one cast for probes that only ask whether.</summary>
+    public int GetRayLayers(Vector2 origin, Vector2 direction, float distance, LayerMask layerMask) =>
+        Runtime.Physics.RaycastLayers(origin, RayDirection(direction), distance, layerMask);
+
+    private static Vector2 RayDirection(Vector2 direction) => direction.Length() > 0.00001f ? Vector2.Normalize(direction) : Vector2.Zero;
 
     /// <summary>Rounds half to even (2.5 → 2, 3.5 → 4), as every coordinate rounding of the battle does.</summary>
     public static float RoundHalfEven(float v) => (float)Math.Round(v, MidpointRounding.ToEven);

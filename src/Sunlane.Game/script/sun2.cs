@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Sunlane.Engine;
 
@@ -16,12 +15,11 @@ public sealed class sun2 : SunPickup
     protected override void Start()
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
-        RunRoutine(SelfCollect());
+        RunRoutine(WaitThen.Lend(this, SelfCollectWait, static s => ((sun2)s).SelfCollect()));
     }
 
-    private IEnumerator SelfCollect()
+    private void SelfCollect()
     {
-        yield return SelfCollectWait;
         AudioManager.Instance?.PlayFlySound();
         isFly = true;
     }

@@ -167,21 +167,32 @@ public sealed class BOSS : Behaviour
     /// <summary>Every renderer of the hierarchy, depth first.</summary>
     public static void SetSortingLayers(SceneObject obj, string layerName)
     {
-        foreach (var sprite in obj.GetComponents<SpriteRenderer>()) sprite.sortingLayerName = layerName;
+        SetOwnSortingLayers(obj, layerName);
         foreach (var child in obj.transform.Children) SetSortingLayers(child.sceneObject, layerName);
     }
+
+    // The object's own renderers, walked in place rather than copied out (a jump or a summon sets them all).
+    private static void SetOwnSortingLayers(SceneObject obj, string layerName)
+    {
+        foreach (var c in obj.Components)
+            if (c is SpriteRenderer sprite && !sprite.Missing()) sprite.sortingLayerName = layerName;
+    }
+
+    private static readonly string[] LaneLayers = { "zombie1", "zombie2", "zombie3", "zombie4", "zombie5" };
 
     /// <summary>Every sprite of the hierarchy, breadth first, onto the lane's layer "zombie1" … "zombie5".</summary>
     public static void SetSortingLayers(SceneObject obj, int index)
     {
-        var layer = "zombie" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var queue = new Queue<Transform>();
-        queue.Enqueue(obj.transform);
-        while (queue.Count > 0)
+        var layer = (uint)index < LaneLayers.Length ? LaneLayers[index] : "zombie" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Breadth first: a borrowed list read from its head serves as the queue.
+        var queue = ScratchList<Transform>.Rent();
+        queue.Add(obj.transform);
+        for (var head = 0; head < queue.Count; head++)
         {
-            var t = queue.Dequeue();
-            foreach (var sprite in t.sceneObject.GetComponents<SpriteRenderer>()) sprite.sortingLayerName = layer;
-            foreach (var child in t.Children) queue.Enqueue(child);
+            var t = queue[head];
+            SetOwnSortingLayers(t.sceneObject, layer);
+            foreach (var child in t.Children) queue.Add(child);
         }
+        ScratchList<Transform>.Return(queue);
     }
 }

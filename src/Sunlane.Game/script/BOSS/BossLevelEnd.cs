@@ -11,6 +11,8 @@ namespace Sunlane.Game;
 public sealed class BossLevelEnd : Behaviour
 {
     private const float CheckSeconds = 0.25f;
+    // The scheduler reads a wait's seconds when it is yielded: one serves every check.
+    private static readonly WaitSeconds Check = new(CheckSeconds);
 
     public 测试关卡? spawner;
     public Template? trophyPrefab;
@@ -30,7 +32,7 @@ public sealed class BossLevelEnd : Behaviour
     {
         while (!ended)
         {
-            yield return new WaitSeconds(CheckSeconds);
+            yield return Check;
             Track();
             if (spawner.Missing() || !spawner.Done || bosses.Count > 0 || ZombiesLeft()) continue;
             End();
@@ -39,8 +41,11 @@ public sealed class BossLevelEnd : Behaviour
 
     private void Track()
     {
-        foreach (var hp in FindObjectsOfType<BOSSHP>())
-            if (!bosses.Exists(b => b.hp == hp)) bosses.Add((hp, Vector3.Zero, "zombie4", hp.GetComponent<BossFall>()?.fallPrefab));
+        var found = ScratchList<BOSSHP>.Rent();
+        Runtime.FindObjectsOfType(found);
+        foreach (var hp in found)
+            if (!Tracked(hp)) bosses.Add((hp, Vector3.Zero, "zombie4", hp.GetComponent<BossFall>()?.fallPrefab));
+        ScratchList<BOSSHP>.Return(found);
         for (var i = bosses.Count - 1; i >= 0; i--)
         {
             var b = bosses[i];
@@ -53,6 +58,12 @@ public sealed class BossLevelEnd : Behaviour
             var sprite = b.hp.GetComponentInChildren<SpriteRenderer>();
             bosses[i] = (b.hp, b.hp.transform.Position, sprite?.sortingLayerName ?? b.layer, b.fall);
         }
+    }
+
+    private bool Tracked(BOSSHP hp)
+    {
+        foreach (var b in bosses) if (b.hp == hp) return true;
+        return false;
     }
 
     private void Fall(Vector3 at, string layer, Template? fall)

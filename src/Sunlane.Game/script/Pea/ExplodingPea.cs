@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Sunlane.Engine;
 
@@ -15,14 +14,13 @@ public abstract class ExplodingPea : BulletBase
     private bool exploded;
 
     /// <summary>Every call starts its own routine; the first to finish removes the pea and the rest end quietly.</summary>
-    protected void StartDelayedHit(float wait) => StartRoutine(DelayedHit(wait));
+    protected void StartDelayedHit(WaitSeconds wait) =>
+        RunRoutine(WaitThen.Lend(this, static p => AudioManager.Instance?.PlayBombSound(), wait, static p => ((ExplodingPea)p).Blast()));
 
-    private IEnumerator DelayedHit(float wait)
+    private void Blast()
     {
-        AudioManager.Instance?.PlayBombSound();
-        yield return new WaitSeconds(wait);
         // Removal waits for the end of the frame; a routine finishing in the same frame must not blast again.
-        if (exploded) yield break;
+        if (exploded) return;
         exploded = true;
         if (rb is not null) rb.bodyType = BodyType.Static;
         var p = transform.Position;

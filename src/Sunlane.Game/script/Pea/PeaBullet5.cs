@@ -6,6 +6,9 @@ namespace Sunlane.Game;
 /// <summary>The lobbed pea: thrown on an arc, struck only on its way down, and bursting on the ground.</summary>
 public sealed class PeaBullet5 : ExplodingPea
 {
+    // The scheduler reads a wait's seconds when it is yielded: one serves every blast.
+    private static readonly WaitSeconds Fuse = new(0.01f);
+
     public float collisionDisableTime = 0.2f;
     private float collisionDisableTimer;
     private float initialYPosition;
@@ -38,10 +41,10 @@ public sealed class PeaBullet5 : ExplodingPea
     protected override void FixedUpdate()
     {
         if (PeaFlight.PastRightBound(transform)) Destroy(gameObject);
-        if (transform.Position.Y <= initialYPosition - 70f) StartDelayedHit(0.01f);
+        if (transform.Position.Y <= initialYPosition - 70f) StartDelayedHit(Fuse);
     }
 
-    public override void HitZombie() => StartDelayedHit(0.01f);
+    public override void HitZombie() => StartDelayedHit(Fuse);
 
     /// <summary>The launch velocity that reaches <paramref name="target"/> over an arc <paramref name="height"/> above the higher end.</summary>
     public Vector2 CalculateBulletVelocity(Vector3 start, Vector3 target, float height)

@@ -5,6 +5,9 @@ namespace Sunlane.Game;
 /// <summary>A straight pea that bursts a moment after it touches a zombie.</summary>
 public sealed class PeaBullet6 : ExplodingPea
 {
+    // The scheduler reads a wait's seconds when it is yielded: one serves every blast.
+    private static readonly WaitSeconds Fuse = new(0.05f);
+
     public float bulletSpeed;
 
     public PeaBullet6()
@@ -26,5 +29,5 @@ public sealed class PeaBullet6 : ExplodingPea
         if (other.CompareTag("zombie")) HitZombie();
     }
 
-    public override void HitZombie() => StartDelayedHit(0.05f);
+    public override void HitZombie() => StartDelayedHit(Fuse);
 }

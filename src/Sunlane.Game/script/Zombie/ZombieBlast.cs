@@ -16,17 +16,23 @@ public static class ZombieBlast
     /// <summary>Runs the blast around <paramref name="centre"/>; false when a cherry pumpkin stopped it.</summary>
     public static bool Run(Vector3 centre)
     {
-        var found = Physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), Radius);
+        var physics = Runtime.RequireCurrent().Physics;
+        var found = ScratchList<Collider>.Rent();
+        physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), Radius, physics.DefaultQueryMask, found);
+        var stopped = false;
         foreach (var c in found)
         {
             if (c.gameObject.tag != PumpkinTag) continue;
             // The blast ends here whether or not the tagged object is really a cherry pumpkin.
             c.gameObject.GetComponent<樱桃南瓜>()?.BOMB();
-            return false;
+            stopped = true;
+            break;
         }
-        foreach (var c in found)
-            if (OnPlantLayer(c.gameObject)) Behaviour.Destroy(c.gameObject);
-        return true;
+        if (!stopped)
+            foreach (var c in found)
+                if (OnPlantLayer(c.gameObject)) Behaviour.Destroy(c.gameObject);
+        ScratchList<Collider>.Return(found);
+        return !stopped;
     }
 
     public static bool OnPlantLayer(SceneObject o)

@@ -6,26 +6,32 @@ namespace Sunlane.Game;
 /// <summary>
 /// The grey hit flash of the walking zombies: every picture eases towards grey, holds it 0.1 s and eases
 /// back to the colour it had. Unlike the plants' flash it sets the whole colour, alpha included. The
-/// zombie keeps its own guard (<c>isChangingColor</c>) around it. One per zombie.
+/// zombie keeps its own guard (<see cref="IFlashGuard"/>) around it. Each flash is lent from a shared
+/// stock and given back when it ends, so neither a hit nor a zombie's new life (pooled zombies start
+/// their fields afresh) allocates; one stopped on the way (its zombie went first) is left to the collector.
 /// </summary>
 public sealed class ZombieFlash : GreyFlash
 {
-    private readonly Component zombie;
-    private readonly Func<bool> busy;
-    private readonly Action<bool> setBusy;
-    private readonly List<SpriteRenderer> sprites = new();
-    private readonly List<Color> original = new();
+    // A crowd under fire flashes many zombies at once.
+    private const int StockRoom = 64;
 
-    public ZombieFlash(Component zombie, Func<bool> busy, Action<bool> setBusy)
+    // Room for a cutout zombie's pictures, so a flash never grows them.
+    private readonly List<SpriteRenderer> sprites = new(32);
+    private readonly List<Color> original = new(32);
+    private Component zombie = null!;
+    private IFlashGuard guard = null!;
+
+    /// <summary>The flash of <paramref name="zombie"/>, or one that ends at once while its guard is up.</summary>
+    public static IEnumerator Begin<T>(T zombie) where T : Component, IFlashGuard
     {
-        this.zombie = zombie;
-        this.busy = busy;
-        this.setBusy = setBusy;
+        if (zombie.Flashing) return NoSteps.Instance;
+        var f = Lent<ZombieFlash>.Take(StockRoom);
+        f.zombie = zombie;
+        f.guard = zombie;
+        return f.Start();
     }
 
-    public IEnumerator Begin() => Start();
-
-    protected override bool Busy { get => busy(); set => setBusy(value); }
+    protected override bool Busy { get => guard.Flashing; set => guard.Flashing = value; }
     protected override float Threshold => 0.3f;
 
     protected override void Collect()
@@ -50,5 +56,14 @@ public sealed class ZombieFlash : GreyFlash
     {
         for (var i = 0; i < sprites.Count; i++)
             if (!sprites[i].Missing()) sprites[i].color = original[i];
+    }
+
+    protected override void Ended()
+    {
+        sprites.Clear();
+        original.Clear();
+        zombie = null!;
+        guard = null!;
+        Lent<ZombieFlash>.GiveBack(this);
     }
 }

@@ -9,7 +9,7 @@ namespace Sunlane.Game;
 /// x = −450, or once the player taps it (a bonk), it turns and walks off to the right. Only a killing
 /// "bullet3" hit before the turn removes it. Its animation alone steps and bites.
 /// </summary>
-public sealed class zombie8 : zombiebase
+public sealed class zombie8 : zombiebase, IFlashGuard
 {
     public const float TurnX = -450f;
     private const float FieldEdge = 1050f;
@@ -26,7 +26,6 @@ public sealed class zombie8 : zombiebase
     public float sizeX, sizeY;
     public float setoffX, setoffY;
     public bool isChangingColor;
-    private ZombieFlash? flasher;
     public bool isGeneratingPrefab;
 
     private Body? body;
@@ -173,16 +172,13 @@ public sealed class zombie8 : zombiebase
         StartRoutine(DelayedActions());
     }
 
-    // Filled and emptied within one tap test, so one list serves every such zombie of a run.
-    [ThreadStatic, ResetBetweenRuns] private static List<Collider>? underPointer;
-
     private bool BoxUnder(Vector2 point)
     {
         var physics = Runtime.Physics;
-        var hits = underPointer ??= new List<Collider>();
+        var hits = ScratchList<Collider>.Rent();
         physics.OverlapPointAll(point, physics.DefaultQueryMask, hits);
         var under = hits.Contains(box!);
-        hits.Clear();
+        ScratchList<Collider>.Return(hits);
         return under;
     }
 
@@ -204,15 +200,18 @@ public sealed class zombie8 : zombiebase
     /// <summary>A flash already running makes a new one end at once, so none is started then.</summary>
     private void Flash()
     {
-        if (!isChangingColor) RunRoutine(Flasher.Begin());
+        if (!isChangingColor) RunRoutine(ZombieFlash.Begin(this));
     }
 
-    public IEnumerator ChangeColorToWhiteThenBack() => Flasher.Begin();
+    public IEnumerator ChangeColorToWhiteThenBack() => ZombieFlash.Begin(this);
 
-    private ZombieFlash Flasher => flasher ??= new ZombieFlash(this, () => isChangingColor, v => isChangingColor = v);
+    bool IFlashGuard.Flashing { get => isChangingColor; set => isChangingColor = value; }
 
     private void SetColour(Color c)
     {
-        foreach (var s in GetComponentsInChildren<SpriteRenderer>()) s.color = c;
+        var parts = ScratchList<SpriteRenderer>.Rent();
+        GetComponentsInChildren(parts);
+        foreach (var s in parts) s.color = c;
+        ScratchList<SpriteRenderer>.Return(parts);
     }
 }

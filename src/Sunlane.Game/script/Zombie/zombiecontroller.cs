@@ -9,7 +9,7 @@ namespace Sunlane.Game;
 /// walk animation, bites driven by the attack animation, the reverse walk, leaving the lawn, and the
 /// damage visuals (flash, freeze, dropped arm and hat, head and body removal at death).
 /// </summary>
-public sealed class zombiecontroller : zombiebase
+public sealed class zombiecontroller : zombiebase, IFlashGuard
 {
     private const float FieldEdge = 1050f;
     private const float HatThreshold = 200f;
@@ -43,7 +43,6 @@ public sealed class zombiecontroller : zombiebase
     /// <summary>The ice block shown while frozen, as the life it was made with.</summary>
     public LifeRef<SceneObject> spawnedPrefab;
     public bool isChangingColor;
-    private ZombieFlash? flasher;
 
     private Body? body;
 
@@ -248,12 +247,12 @@ public sealed class zombiecontroller : zombiebase
     /// <summary>A flash already running makes a new one end at once, so none is started then.</summary>
     private void Flash()
     {
-        if (!isChangingColor) RunRoutine(Flasher.Begin());
+        if (!isChangingColor) RunRoutine(ZombieFlash.Begin(this));
     }
 
-    public IEnumerator ChangeColorToWhiteThenBack() => Flasher.Begin();
+    public IEnumerator ChangeColorToWhiteThenBack() => ZombieFlash.Begin(this);
 
-    private ZombieFlash Flasher => flasher ??= new ZombieFlash(this, () => isChangingColor, v => isChangingColor = v);
+    bool IFlashGuard.Flashing { get => isChangingColor; set => isChangingColor = value; }
 
     // ------------------------------------------------------------ freeze and slow
 
@@ -332,7 +331,7 @@ public sealed class zombiecontroller : zombiebase
         if (hand is null) return;
         var arm = Instantiate(hand, transform.Position + Forward() * FallingPartDepth, transform.EulerAngles);
         DrawWithZombie(arm);
-        StartRoutine(DestroyHandAfterDelay(LifeRef.Of(arm)));
+        RunRoutine(PieceRemoval.Lend(LifeRef.Of(arm)));
     }
 
     public void GenerateMaozi()
@@ -341,7 +340,7 @@ public sealed class zombiecontroller : zombiebase
         var at = transform.Position + Forward() * FallingPartDepth + Up() * HatHeight;
         var hat = Instantiate(maozi, at, transform.EulerAngles);
         DrawWithZombie(hat);
-        StartRoutine(DestroyHandAfterDelay(LifeRef.Of(hat)));
+        RunRoutine(PieceRemoval.Lend(LifeRef.Of(hat)));
     }
 
     public void ChangeImageOnPrefab1() => SetConePicture(newImageSprite1);
@@ -355,13 +354,6 @@ public sealed class zombiecontroller : zombiebase
     }
 
     public Transform? FindTransform(Transform parent, string path1, string path2) => parent.Find(path1) ?? parent.Find(path2);
-
-    // The piece as the life it was dropped with: arms and hats are pooled.
-    public IEnumerator DestroyHandAfterDelay(LifeRef<SceneObject> piece)
-    {
-        yield return new WaitSeconds(1f);
-        Destroy(piece.Target);
-    }
 
     private static void RemoveSprite(Transform? part)
     {
@@ -384,44 +376,11 @@ public sealed class zombiecontroller : zombiebase
     public void DestroyHead()
     {
         if (head.Missing()) return;
-        var sr = head.GetComponent<SpriteRenderer>();
-        if (sr is not null) StartRoutine(HeadFade(sr));
-    }
-
-    /// <summary>The head lies still for a second, then fades out over 255 steps as the body does, and goes.</summary>
-    public IEnumerator HeadFade(SpriteRenderer sprite)
-    {
-        yield return new WaitSeconds(1f);
+        // The head lies still for a second, then fades out over 255 steps as the body does, and goes.
         // Fading, not popping: a fully drawn head that vanishes in one frame reads as a glitch.
-        var parts = head.Missing() ? Array.Empty<SpriteRenderer>() : head.GetComponentsInChildren<SpriteRenderer>(true);
-        var original = parts.Select(p => p.color).ToArray();
-        var step = new WaitSeconds(0.0005f);
-        for (var i = 255; i >= 1; i--)
-        {
-            for (var k = 0; k < parts.Length; k++)
-                if (!parts[k].Missing()) parts[k].color = original[k] with { a = original[k].a * i / 255f };
-            yield return step;
-        }
-        if (!head.Missing()) Destroy(head);
+        if (head.GetComponent<SpriteRenderer>() is not null) RunRoutine(ZombieFade.Head(head));
     }
 
-    public void DestroyBody() => StartRoutine(BodyFade(spriteRenderer));
-
-    /// <summary>After a second the body fades out over 255 steps, then the zombie is removed.</summary>
-    public IEnumerator BodyFade(SpriteRenderer? sprite)
-    {
-        yield return new WaitSeconds(1f);
-        // The whole body fades, not only the root's own picture: a cutout zombie is many sprites.
-        var parts = GetComponentsInChildren<SpriteRenderer>(true);
-        // One wait for all 255 steps (a frame each): not a new one every frame.
-        var step = new WaitSeconds(0.0005f);
-        for (var i = 255; i >= 1; i--)
-        {
-            var faded = new Color(1f, 1f, 1f, i / 255f);
-            if (!sprite.Missing()) sprite.color = faded;
-            foreach (var p in parts) if (!p.Missing()) p.color = faded;
-            yield return step;
-        }
-        Destroy(gameObject);
-    }
+    /// <summary>After a second the whole body (a cutout zombie is many sprites) fades out over 255 steps, then the zombie is removed.</summary>
+    public void DestroyBody() => RunRoutine(ZombieFade.Body(gameObject, spriteRenderer));
 }

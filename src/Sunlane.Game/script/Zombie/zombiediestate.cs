@@ -22,8 +22,9 @@ public sealed class zombiediestate : zombiestates
         // A death by an effect operation leaves the head on the shoulders; the falling one replaces it.
         var onShoulders = zombie.transform.Find("头部");
         if (onShoulders is not null) Behaviour.Destroy(onShoulders.sceneObject);
-        // The falling head pieces stay where they are, free of the body.
-        foreach (var piece in falling.Children.ToArray()) piece.SetParent(null, true);
+        // The falling head pieces stay where they are, free of the body; each leaves the list as it
+        // goes, so the first child left is always the next one.
+        for (var n = falling.childCount; n > 0; n--) falling.GetChild(0).SetParent(null, true);
         zombie.DestroyHead();
     }
 

@@ -23,8 +23,7 @@ public sealed class zombieskillstate : zombiestates
     public override void LogicUpdate()
     {
         base.LogicUpdate();
-        var plant = PlantAhead(attackDirection);
-        var bullet = BulletAhead(attackDirection);
+        var (plant, bullet) = PlantAndBulletAhead(attackDirection);
         if (plant) PlainSwitch(ZombieStateType.attack);
         if (IsDead) { stateMachine.SwitchState(ZombieStateType.die); return; }
         if (plant || bullet) return;

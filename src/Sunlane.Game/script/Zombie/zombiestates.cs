@@ -46,4 +46,18 @@ public class zombiestates : IState
 
     protected bool PlantAhead(Vector2 direction) => Probe(direction, zombie.plantLayer);
     protected bool BulletAhead(Vector2 direction) => Probe(direction, zombie.bulletLayer);
+
+    /// <summary>
+    /// <see cref="PlantAhead"/> and <see cref="BulletAhead"/> at once: in a battle one cast over both
+    /// masks answers for each, as the layers it meets say which mask found something.
+    /// </summary>
+    protected (bool plant, bool bullet) PlantAndBulletAhead(Vector2 direction)
+    {
+        var gm = GameManager.Instance;
+        if (gm.Missing()) return (PlantAhead(direction), BulletAhead(direction));
+        var p = zombie.zombiePos;
+        int plants = zombie.plantLayer, bullets = zombie.bulletLayer;
+        var met = gm.GetRayLayers(new Vector2(p.X, p.Y), direction, zombie.zombieAttackArea, plants | bullets);
+        return ((met & plants) != 0, (met & bullets) != 0);
+    }
 }

@@ -15,8 +15,7 @@ public sealed class zombiewalkstate : zombiestates
     {
         base.LogicUpdate();
         if (IsDead) { stateMachine.SwitchState(ZombieStateType.die); return; }
-        var plant = PlantAhead(Left);
-        var bullet = BulletAhead(Left);
+        var (plant, bullet) = PlantAndBulletAhead(Left);
         if (plant) PlainSwitch(ZombieStateType.attack);
         // Entering skill clears the projectiles within reach (the state machine's switch does it).
         if (bullet && !plant) stateMachine.SwitchState(ZombieStateType.skill);

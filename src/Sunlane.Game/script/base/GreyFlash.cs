@@ -30,6 +30,8 @@ public abstract class GreyFlash : IEnumerator
     protected abstract void AllGrey();
     protected abstract void Restore();
     protected virtual void Finished() { }
+    /// <summary>After the last step (the guard down again) or a first step that found the guard up: the flash is no longer driven.</summary>
+    protected virtual void Ended() { }
 
     /// <summary>The flash from its start, or one that ends at once while the guard is up.</summary>
     protected IEnumerator Start()
@@ -47,7 +49,7 @@ public abstract class GreyFlash : IEnumerator
         switch (step)
         {
             case Step.First:
-                if (Busy) { step = Step.Done; return false; }
+                if (Busy) { step = Step.Done; Ended(); return false; }
                 Busy = true;
                 Collect();
                 t = 0.1f;
@@ -68,6 +70,7 @@ public abstract class GreyFlash : IEnumerator
                 Current = null;
                 Finished();
                 Busy = false;
+                Ended();
                 return false;
             default:
                 return false;

@@ -6,7 +6,8 @@ namespace Sunlane.Game;
 public class StateMachine : Behaviour
 {
     private IState? currState;
-    protected readonly Dictionary<ZombieStateType, IState> stateTable = new();
+    // Room for every state from the start: a zombie built ahead of its wave fills it without growing it.
+    protected readonly Dictionary<ZombieStateType, IState> stateTable = new(Enum.GetValues<ZombieStateType>().Length);
 
     /// <summary>The state now running; none until the first switch.</summary>
     public IState? CurrentState => currState;

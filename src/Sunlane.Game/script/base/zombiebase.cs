@@ -33,7 +33,10 @@ public abstract class zombiebase : Behaviour
     {
         var p = transform.Position;
         var centre = new Vector2(p.X - setoff.X, p.Y - setoff.Y);
-        foreach (var c in Physics.OverlapBoxAll(centre, size, 0f, plantLayer))
+        var physics = Runtime.Physics;
+        var hits = ScratchList<Collider>.Rent();
+        physics.OverlapBoxAll(centre, size, 0f, plantLayer == -1 ? physics.DefaultQueryMask : plantLayer, hits);
+        foreach (var c in hits)
         {
             var plant = c.GetComponent<plantbase>();
             if (plant is null) continue;
@@ -41,6 +44,7 @@ public abstract class zombiebase : Behaviour
             if (!audio.Missing()) sound(audio);
             plant.BeAttack(AttackDamage);
         }
+        ScratchList<Collider>.Return(hits);
     }
 
     /// <summary>
@@ -68,10 +72,13 @@ public abstract class zombiebase : Behaviour
     {
         var own = GetComponent<SpriteRenderer>();
         if (own is null) return;
-        foreach (var s in piece.GetComponentsInChildren<SpriteRenderer>(true))
+        var parts = ScratchList<SpriteRenderer>.Rent();
+        piece.GetComponentsInChildren(parts, true);
+        foreach (var s in parts)
         {
             s.sortingLayerName = own.sortingLayerName;
             s.sortingOrder = own.sortingOrder + inFront;
         }
+        ScratchList<SpriteRenderer>.Return(parts);
     }
 }

@@ -32,9 +32,23 @@ public sealed class 传送带 : Behaviour
     private int nextId;
     private readonly List<Collider> probe = new();
     private readonly List<Template> choices = new();
+    // Yielded again between deals: a deal makes no new wait.
+    private readonly WaitSeconds dealWait = new(0f);
 
     public Vector3 StartPosition => startPosition;
     public Vector3 EndPosition => endPosition;
+
+    /// <summary>
+    /// At the level's load the card pools are filled for a full belt: cards dealt at least the entry's
+    /// clearance apart along its length, any of them of any kind.
+    /// </summary>
+    protected override void Awake()
+    {
+        var full = (int)Math.Ceiling(Vector3.Distance(startPosition, endPosition) / Math.Max(1f, spawnDetectionDistance)) + 1;
+        foreach (var t in CardTemplates) if (t is not null) Runtime.BuildAhead(t, full);
+    }
+
+    private Template?[] CardTemplates => new[] { cardPrefab1, cardPrefab2, cardPrefab3, cardPrefab4, cardPrefab6, cardPrefab7 };
 
     protected override void Start() => StartRoutine(InitialDelay());
 
@@ -50,15 +64,20 @@ public sealed class 传送带 : Behaviour
         {
             var entry = new Vector2(startPosition.X - spawnDetectionDistance, startPosition.Y);
             if (!CardAt(entry, null)) SpawnOne();
-            yield return new WaitSeconds(spawnInterval);
+            dealWait.Seconds = spawnInterval;
+            yield return dealWait;
         }
     }
 
     private void SpawnOne()
     {
         choices.Clear();
-        foreach (var t in new[] { cardPrefab1, cardPrefab2, cardPrefab3, cardPrefab4, cardPrefab6, cardPrefab7 })
-            if (t is not null) choices.Add(t);
+        Offer(cardPrefab1);
+        Offer(cardPrefab2);
+        Offer(cardPrefab3);
+        Offer(cardPrefab4);
+        Offer(cardPrefab6);
+        Offer(cardPrefab7);
         if (lastCardPrefab is not null) choices.Remove(lastCardPrefab);
         if (choices.Count == 0)
         {
@@ -74,12 +93,18 @@ public sealed class 传送带 : Behaviour
         var conveyorCard = card.GetComponent<卡牌>();
         if (conveyorCard is not null) conveyorCard.id = nextId;
         nextId++;
-        StartRoutine(MoveCard(card));
+        StartRoutine(MoveCard(LifeRef.Of(card)));
     }
 
-    private IEnumerator MoveCard(SceneObject card)
+    private void Offer(Template? t)
     {
-        while (!card.Missing() && Vector3.Distance(card.transform.Position, endPosition) >= ProbeRadius)
+        if (t is not null) choices.Add(t);
+    }
+
+    // The card as the life it was dealt with: cards are pooled, and one planted may be dealt again.
+    private IEnumerator MoveCard(LifeRef<SceneObject> dealt)
+    {
+        while (dealt.TryGet(out var card) && Vector3.Distance(card.transform.Position, endPosition) >= ProbeRadius)
         {
             var at = card.transform.Position;
             if (!CardAt(new Vector2(at.X - detectionDistance, at.Y), card))

@@ -26,7 +26,7 @@ public sealed class 卡牌 : Behaviour
     private bool 已生成子弹;
     public int id;
     [ResetBetweenRuns] private static int nextId;
-    public List<Vector2> Points = new();
+    public readonly List<Vector2> Points = new(Columns.Length * Rows.Length);
 
     public SceneObject? FollowingCard => 跟随卡牌.Missing() ? null : 跟随卡牌;
     public SceneObject? TransparentCard => 透明卡牌.Missing() ? null : 透明卡牌;

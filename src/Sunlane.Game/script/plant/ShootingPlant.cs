@@ -17,10 +17,11 @@ public abstract class ShootingPlant : plantbase
         var origin = new Vector2(p.X, p.Y + yOffset);
         var gm = GameManager.Instance;
         // Without a battle manager (a bare test scene) the plant still looks along its lane.
-        var hit = gm.Missing()
-            ? Runtime.Physics.Raycast(origin, Vector2.UnitX, AttackArea, zombieLayer)
-            : gm.GetRay(origin, Vector2.UnitX, AttackArea, zombieLayer);
-        return hit.collider is not null;
+        // Whether, not which: the cast stops at the first zombie it meets.
+        var met = gm.Missing()
+            ? Runtime.Physics.RaycastLayers(origin, Vector2.UnitX, AttackArea, zombieLayer)
+            : gm.GetRayLayers(origin, Vector2.UnitX, AttackArea, zombieLayer);
+        return met != 0;
     }
 
     /// <summary>The per-frame half of the shape: tells the animation whether to attack.</summary>

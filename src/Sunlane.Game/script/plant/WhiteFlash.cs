@@ -11,8 +11,9 @@ namespace Sunlane.Game;
 /// </summary>
 public sealed class WhiteFlash : GreyFlash
 {
-    private readonly Dictionary<SpriteRenderer, Color> recorded = new();
-    private readonly List<SpriteRenderer> found = new();
+    // Room for a plant's pictures from the start: its first bite then allocates nothing.
+    private readonly Dictionary<SpriteRenderer, Color> recorded = new(16);
+    private readonly List<SpriteRenderer> found = new(16);
     private SceneObject? plant;
     private SpriteRenderer[]? picture;
     private float threshold;

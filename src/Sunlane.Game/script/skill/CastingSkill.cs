@@ -1,4 +1,3 @@
-using System.Collections;
 using Sunlane.Engine;
 
 namespace Sunlane.Game;
@@ -10,6 +9,8 @@ namespace Sunlane.Game;
 public abstract class CastingSkill : Behaviour
 {
     public const float skillDuration = 2f;
+    // The scheduler reads a wait's seconds when it is yielded: one serves every cast.
+    private static readonly WaitSeconds Cast = new(skillDuration);
 
     public Template? CustomPrefab;
     public bool isskill;
@@ -31,14 +32,8 @@ public abstract class CastingSkill : Behaviour
     protected void BeginCast()
     {
         isskill = true;
-        StartRoutine(ResetSkillAfterDelay(skillDuration));
+        RunRoutine(WaitThen.Lend(this, Cast, static s => ((CastingSkill)s).isskill = false));
     }
 
     protected void ShowCast() => anim?.SetBool("Isskill", isskill);
-
-    public IEnumerator ResetSkillAfterDelay(float delay)
-    {
-        yield return new WaitSeconds(delay);
-        isskill = false;
-    }
 }

@@ -16,12 +16,14 @@ public static class ZombieSkillEffects
     }
 
     /// <summary>The zombies on the lawn (tag "zombie") that <paramref name="treated"/> does not hold yet.</summary>
-    public static List<SceneObject> Untreated(HashSet<LifeRef<SceneObject>> treated)
+    /// <summary>The zombies on the field that <paramref name="treated"/> does not hold, in the runtime's order, into <paramref name="into"/>.</summary>
+    public static void Untreated(HashSet<LifeRef<SceneObject>> treated, List<SceneObject> into)
     {
-        var list = new List<SceneObject>();
-        foreach (var z in Runtime.RequireCurrent().FindGameObjectsWithTag("zombie"))
-            if (!treated.Contains(LifeRef.Of(z))) list.Add(z);
-        return list;
+        Runtime.RequireCurrent().FindGameObjectsWithTag("zombie", into);
+        var kept = 0;
+        for (var i = 0; i < into.Count; i++)
+            if (!treated.Contains(LifeRef.Of(into[i]))) into[kept++] = into[i];
+        into.RemoveRange(kept, into.Count - kept);
     }
 
     public static bool IsUntreatedZombie(Collider c, HashSet<LifeRef<SceneObject>> treated, out zombiebase zombie)

@@ -8,7 +8,8 @@ public sealed class death1 : DeathSpawner
 {
     [SerializeField] private float yOffset;
     public Template? prefab;
-    [SerializeField] private SortingLayerByYRange[] sortingLayersByYRanges = Array.Empty<SortingLayerByYRange>();
+    // Read only: every carrier of one template shares the bands content gives.
+    [SerializeField, SharedContent] private SortingLayerByYRange[] sortingLayersByYRanges = Array.Empty<SortingLayerByYRange>();
 
     protected override void Start()
     {

@@ -8,7 +8,8 @@ public sealed class death2 : DeathSpawner
     public const float Delay = 3.3f;
 
     public Template? prefab;
-    [SerializeField] private SortingLayerByYRange[] sortingLayersByYRanges = Array.Empty<SortingLayerByYRange>();
+    // Read only: every carrier of one template shares the bands content gives.
+    [SerializeField, SharedContent] private SortingLayerByYRange[] sortingLayersByYRanges = Array.Empty<SortingLayerByYRange>();
 
     protected override void Start() => Invoke(nameof(SpawnPrefab), Delay);
 

@@ -9,9 +9,6 @@ public sealed class zombieskill1 : Behaviour
     public const float skillInterval = 5f;
     public const float skillDuration = 2f;
 
-    // Filled and emptied within one heal, so one list serves every healer of a run.
-    [ThreadStatic, ResetBetweenRuns] private static List<Collider>? found;
-
     public float timer;
     public float detectionRadius = 250f;
 
@@ -28,13 +25,13 @@ public sealed class zombieskill1 : Behaviour
     {
         var p = transform.Position;
         var physics = Runtime.Physics;
-        var hits = found ??= new List<Collider>();
+        var hits = ScratchList<Collider>.Rent();
         physics.OverlapCircleAll(new Vector2(p.X, p.Y), detectionRadius, physics.DefaultQueryMask, hits);
         foreach (var c in hits)
         {
             if (c.gameObject.tag != "zombie" || c.gameObject == gameObject) continue;
             c.gameObject.GetComponent<zombiebase>()?.IncreaseHP();
         }
-        hits.Clear();
+        ScratchList<Collider>.Return(hits);
     }
 }

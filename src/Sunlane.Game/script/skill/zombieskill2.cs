@@ -32,16 +32,22 @@ public sealed class zombieskill2 : CastingSkill
 
     public void Skill1()
     {
-        var zombies = Runtime.FindGameObjectsWithTag("zombie");
-        if (zombies.Length == 0) { Skill2(); return; }
-        var centre = zombies[Random.Range(0, zombies.Length)].transform.Position;
-        foreach (var c in Physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), detectionRadius))
+        var zombies = ScratchList<SceneObject>.Rent();
+        Runtime.FindGameObjectsWithTag("zombie", zombies);
+        if (zombies.Count == 0) { ScratchList<SceneObject>.Return(zombies); Skill2(); return; }
+        var centre = zombies[Random.Range(0, zombies.Count)].transform.Position;
+        ScratchList<SceneObject>.Return(zombies);
+        var physics = Runtime.Physics;
+        var found = ScratchList<Collider>.Rent();
+        physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), detectionRadius, physics.DefaultQueryMask, found);
+        foreach (var c in found)
         {
             if (!ZombieSkillEffects.IsUntreatedZombie(c, affectedZombies, out var zombie)) continue;
             zombie.IncreaseHP();
             affectedZombies.Add(LifeRef.Of(c.gameObject));
             ZombieSkillEffects.Show(CustomPrefab, c.transform.Position + ZombieSkillEffects.HealMarkOffset, 1.2f);
         }
+        ScratchList<Collider>.Return(found);
     }
 
     public void Skill2()

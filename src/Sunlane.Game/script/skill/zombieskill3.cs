@@ -24,15 +24,21 @@ public sealed class zombieskill3 : CastingSkill
     /// <summary>At most one zombie per activation: the first untreated one around a random untreated zombie (or the carrier).</summary>
     public void Skill()
     {
-        var candidates = ZombieSkillEffects.Untreated(affectedZombies);
+        var candidates = ScratchList<SceneObject>.Rent();
+        ZombieSkillEffects.Untreated(affectedZombies, candidates);
         var centre = candidates.Count > 0 ? candidates[Random.Range(0, candidates.Count)].transform.Position : transform.Position;
-        foreach (var c in Physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), detectionRadius))
+        ScratchList<SceneObject>.Return(candidates);
+        var physics = Runtime.Physics;
+        var found = ScratchList<Collider>.Rent();
+        physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), detectionRadius, physics.DefaultQueryMask, found);
+        foreach (var c in found)
         {
             if (!ZombieSkillEffects.IsUntreatedZombie(c, affectedZombies, out var zombie)) continue;
             zombie.IncreaseHP1();
             affectedZombies.Add(LifeRef.Of(c.gameObject));
             ZombieSkillEffects.Show(CustomPrefab, c.transform.Position + ZombieSkillEffects.HealMarkOffset, 1.2f);
-            return;
+            break;
         }
+        ScratchList<Collider>.Return(found);
     }
 }

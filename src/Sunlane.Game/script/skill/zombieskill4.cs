@@ -15,6 +15,10 @@ public sealed class zombieskill4 : Behaviour
     public const float prefabDelay = 1.0f;
     public const float destroyDelay = 1.3f;
     private static readonly Vector3 MarkOffset = new(10, -30, 0);
+    // The scheduler reads a wait's seconds when it is yielded: one of each serves every cast.
+    private static readonly WaitSeconds Cast = new(skillDuration);
+    private static readonly WaitSeconds ToMark = new(prefabDelay);
+    private static readonly WaitSeconds ToRemoval = new(destroyDelay - prefabDelay);
 
     public Template? CustomPrefab;
     public bool isSkill;
@@ -33,16 +37,21 @@ public sealed class zombieskill4 : Behaviour
     protected override void Update()
     {
         timer += Time.deltaTime;
-        if (timer >= skillInterval && !isSkillExecuting) StartRoutine(ExecuteSkill());
+        if (timer >= skillInterval && !isSkillExecuting)
+            RunRoutine(WaitThen.Lend(this, static s => ((zombieskill4)s).BeginCast(), Cast, static s => ((zombieskill4)s).EndCast()));
         anim?.SetBool("Isskill", isSkill);
     }
 
-    public IEnumerator ExecuteSkill()
+    // The cast: the flags go up and the removal starts, and after the cast's 1.1 s they go down again.
+    private void BeginCast()
     {
         isSkillExecuting = true;
         isSkill = true;
         StartRoutine(SkillRoutine());
-        yield return new WaitSeconds(skillDuration);
+    }
+
+    private void EndCast()
+    {
         isSkill = false;
         isSkillExecuting = false;
         timer = 0;
@@ -56,10 +65,10 @@ public sealed class zombieskill4 : Behaviour
             Debug.Log("No plants found.");
             yield break;
         }
-        yield return new WaitSeconds(prefabDelay);
+        yield return ToMark;
         if (target.Missing()) yield break;
         ZombieSkillEffects.Show(CustomPrefab, target.transform.Position + MarkOffset, 1.2f);
-        yield return new WaitSeconds(destroyDelay - prefabDelay);
+        yield return ToRemoval;
         if (!target.Missing()) Destroy(target);
     }
 

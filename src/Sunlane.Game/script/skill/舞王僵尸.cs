@@ -70,14 +70,17 @@ public sealed class 舞王僵尸 : Behaviour
         if (t is not null) Instantiate(t, at, Vector3.Zero);
     }
 
+    // The scheduler reads a wait's seconds when it is yielded: one serves every turn.
+    internal static readonly WaitSeconds Turn = new(TurnEvery);
+
     /// <summary>Turns to face backwards and back, 4 s each, for good; the argument is not used.</summary>
     public IEnumerator RotateAndReset(float delay)
     {
         while (true)
         {
-            yield return new WaitSeconds(TurnEvery);
+            yield return Turn;
             transform.EulerAngles = new Vector3(0, -180, 0);
-            yield return new WaitSeconds(TurnEvery);
+            yield return Turn;
             transform.EulerAngles = Vector3.Zero;
         }
     }

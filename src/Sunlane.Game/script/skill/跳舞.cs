@@ -14,10 +14,10 @@ public sealed class 跳舞 : Behaviour
     {
         while (true)
         {
-            yield return new WaitSeconds(舞王僵尸.TurnEvery);
+            yield return 舞王僵尸.Turn;
             var e = transform.EulerAngles;
             transform.EulerAngles = new Vector3(Wrap(e.X), -180f, Wrap(e.Z));
-            yield return new WaitSeconds(舞王僵尸.TurnEvery);
+            yield return 舞王僵尸.Turn;
             e = transform.EulerAngles;
             transform.EulerAngles = new Vector3(Wrap(e.X), 0f, Wrap(e.Z));
         }

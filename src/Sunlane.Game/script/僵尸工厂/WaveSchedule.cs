@@ -47,6 +47,25 @@ public sealed class WaveSchedule : IContentChecked
         return current;
     }
 
+    /// <summary>
+    /// The clock readings of every spawn, worked out as the spawner's clock runs: a spawn, a wait of the
+    /// interval, the next interval from the windows, until the clock reaches the end.
+    /// </summary>
+    public List<float> SpawnClocks()
+    {
+        var clocks = new List<float>();
+        var clock = 0f;
+        var interval = firstInterval;
+        while (true)
+        {
+            clocks.Add(clock);
+            clock += interval;
+            interval = NextInterval(clock, interval);
+            if (clock >= end) break;
+        }
+        return clocks;
+    }
+
     public bool IsWave(float clock)
     {
         foreach (var m in waves) if (AtMoment(m, clock)) return true;

@@ -26,7 +26,11 @@ public abstract class WaveSpawner : Behaviour
     private int zombieCount;
     private float timeElapsed;
     private float spawnInterval;
-    private readonly List<Collider> overlap = new();
+    // Room for a crowded lawn's zombies, so the end-of-level test does not grow it at the peak.
+    private readonly List<Collider> overlap = new(1024);
+    // Yielded again with each interval: a spawn makes no new wait.
+    private readonly WaitSeconds spawnWait = new(0f);
+    private static readonly WaitSeconds ClearCheck = new(1f);
 
     /// <summary>The zombie kinds to draw from at this reading of the spawn clock.</summary>
     protected abstract Template[] LineUpAt(float clock);
@@ -35,6 +39,40 @@ public abstract class WaveSpawner : Behaviour
     /// <summary>The schedule's own clock: the sum of the intervals waited so far.</summary>
     public float SpawnClock => timeElapsed;
     public IReadOnlyList<Transform> SpawnPoints => spawnPoints;
+
+    /// <summary>At the level's load the zombie and banner pools are filled for the whole schedule, so no wave builds one.</summary>
+    protected override void Awake()
+    {
+        if (schedule is null) return;
+        foreach (var (kind, count) in AtOnce(schedule)) Runtime.BuildAhead(kind, count);
+        // The banners too, which show once or twice a level: their first showing would load their art mid-battle.
+        if (trophyPrefab2 is not null) Runtime.BuildAhead(trophyPrefab2, 1);
+        if (trophyPrefab3 is not null) Runtime.BuildAhead(trophyPrefab3, 1);
+    }
+
+    /// <summary>
+    /// How many of each kind the waves can have on the lawn at once, were none of them stopped: of the
+    /// spawns whose line-up holds it, the number expected to draw it plus three standard deviations
+    /// (the kind is drawn at random), never more than those spawns.
+    /// </summary>
+    public List<(Template kind, int count)> AtOnce(WaveSchedule waves)
+    {
+        var kinds = new List<(Template kind, double mean, double variance, int spawns)>();
+        foreach (var clock in waves.SpawnClocks())
+        {
+            var lineUp = LineUpAt(clock);
+            foreach (var t in lineUp.Distinct())
+            {
+                if (t is null) continue;
+                var p = lineUp.Count(x => x == t) / (double)lineUp.Length;
+                var at = kinds.FindIndex(k => k.kind == t);
+                if (at < 0) { kinds.Add((t, 0, 0, 0)); at = kinds.Count - 1; }
+                var k = kinds[at];
+                kinds[at] = (t, k.mean + p, k.variance + p * (1 - p), k.spawns + 1);
+            }
+        }
+        return kinds.Select(k => (k.kind, Math.Min(k.spawns, (int)Math.Ceiling(k.mean + 3 * Math.Sqrt(k.variance))))).ToList();
+    }
 
     protected override void Start()
     {
@@ -74,12 +112,13 @@ public abstract class WaveSpawner : Behaviour
             SpawnOne();
             if (schedule.IsWave(timeElapsed)) Announce(trophyPrefab2, "wave");
             if (schedule.IsFinal(timeElapsed)) Announce(trophyPrefab3, "final wave");
-            yield return new WaitSeconds(spawnInterval);
+            spawnWait.Seconds = spawnInterval;
+            yield return spawnWait;
             timeElapsed += spawnInterval;
             spawnInterval = schedule.NextInterval(timeElapsed, spawnInterval);
             if (timeElapsed >= schedule.end) break;
         }
-        while (CheckForZombies()) yield return new WaitSeconds(1f);
+        while (CheckForZombies()) yield return ClearCheck;
         Runtime.Trace?.Mark("trophy", gameObject.name);
         LevelResult.Instance?.Show();
         if (trophyPrefab1 is null) { Debug.LogError($"{GetType().Name}: no trophy template to show."); yield break; }

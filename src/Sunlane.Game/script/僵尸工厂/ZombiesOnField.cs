@@ -16,11 +16,15 @@ public static class ZombiesOnField
     {
         physics.OverlapCircleAll(Vector2.Zero, Radius, LayerMask.GetMask("zombie"), scratch);
         if (scratch.Count > 0) return true;
-        foreach (var jump in Behaviour.FindObjectsOfType<ZombieJump>())
+        var jumps = ScratchList<ZombieJump>.Rent();
+        Runtime.Current?.FindObjectsOfType(jumps);
+        var any = false;
+        foreach (var jump in jumps)
         {
             var p = jump.transform.Position;
-            if (jump.Airborne && new Vector2(p.X, p.Y).Length() <= Radius) return true;
+            if (jump.Airborne && new Vector2(p.X, p.Y).Length() <= Radius) { any = true; break; }
         }
-        return false;
+        ScratchList<ZombieJump>.Return(jumps);
+        return any;
     }
 }

@@ -1,0 +1,46 @@
+using System.Collections;
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>
+/// A dropped arm or hat goes a second after it fell, as the life it was dropped with (the pieces are
+/// pooled). Written out by hand and lent from a shared stock so that a drop allocates nothing; given
+/// back once it has run, left to the collector if its zombie went first.
+/// </summary>
+public sealed class PieceRemoval : IEnumerator
+{
+    // The scheduler reads a wait's seconds when it is yielded: one serves every piece.
+    private static readonly WaitSeconds Lie = new(1f);
+
+    private LifeRef<SceneObject> piece;
+    private bool waited;
+
+    public object? Current { get; private set; }
+
+    public static PieceRemoval Lend(LifeRef<SceneObject> piece)
+    {
+        var r = Lent<PieceRemoval>.Take();
+        r.piece = piece;
+        r.waited = false;
+        r.Current = null;
+        return r;
+    }
+
+    public bool MoveNext()
+    {
+        if (!waited)
+        {
+            waited = true;
+            Current = Lie;
+            return true;
+        }
+        Behaviour.Destroy(piece.Target);
+        piece = default;
+        Current = null;
+        Lent<PieceRemoval>.GiveBack(this);
+        return false;
+    }
+
+    public void Reset() => throw new NotSupportedException("A removal is lent again, not reset.");
+}

@@ -1,0 +1,26 @@
+using Sunlane.Engine;
+
+namespace Sunlane.Game;
+
+/// <summary>
+/// A shared stock of hand-written routines (or their parts) that one run borrows and gives back at its
+/// end, so starting one allocates nothing once the stock holds enough. A borrowed one that is never
+/// given back (its routine was stopped with its object) is simply left to the collector.
+/// </summary>
+public static class Lent<T> where T : class, new()
+{
+    [ThreadStatic, ResetBetweenRuns] private static Stack<T>? spare;
+
+    /// <param name="room">How many to make together on the first take (what a busy lawn runs at once), so none is made one by one at a level's peak.</param>
+    public static T Take(int room = 0)
+    {
+        if (spare is null)
+        {
+            spare = new Stack<T>(room);
+            for (var i = 0; i < room; i++) spare.Push(new T());
+        }
+        return spare.Count > 0 ? spare.Pop() : new T();
+    }
+
+    public static void GiveBack(T item) => (spare ??= new Stack<T>()).Push(item);
+}
