@@ -129,15 +129,20 @@ public sealed class Transform
     /// <summary>Finds a descendant by a path of child names, "a/b/c".</summary>
     public Transform? Find(string path)
     {
+        // Walked name by name over the path itself: a hit's lookups of a zombie's parts split nothing.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t.children) if (c.sceneObject.name == part) { next = c; break; }
+            foreach (var c in t.children) if (part.SequenceEqual(c.sceneObject.name)) { next = c; break; }
             if (next is null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? sceneObject.runtimeIndex;

@@ -160,7 +160,7 @@ public sealed class zombiecontroller : zombiebase, IFlashGuard
         if (bullet is null) return;
         bullet.HitZombie();
         totalHP -= bullet.hitDamage;
-        ShowDamageStage(flash ??= Flash);
+        ShowDamageStage(static z => z.Flash());
         if (totalHP <= 0)
         {
             HandleZombieDeath();
@@ -184,17 +184,18 @@ public sealed class zombiecontroller : zombiebase, IFlashGuard
         if (bullet is null) return;
         bullet.HitZombie();
         totalHP -= bullet.hitDamage;
-        ShowDamageStage(freeze ??= () => StartRoutine(ChangeColorToLightBlueThenBack()));
+        ShowDamageStage(static z => z.StartRoutine(z.ChangeColorToLightBlueThenBack()));
         if (totalHP <= 0) DestroyHeadPart();
     }
 
     /// <summary>The picture changes of the strong hits; <paramref name="react"/> (flash or freeze) only while above the hat threshold.</summary>
-    private void ShowDamageStage(Action react)
+    // The reaction is a static lambda given its zombie back: made once for every zombie and every life.
+    private void ShowDamageStage(Action<zombiecontroller> react)
     {
         if (totalHP <= ArmThreshold) DropArmOnce();
-        if (totalHP > hurt1) react();
-        if (hurt2 < totalHP && totalHP <= hurt1) { ChangeImageOnPrefab1(); react(); }
-        if (HatThreshold < totalHP && totalHP <= hurt2) { ChangeImageOnPrefab2(); react(); }
+        if (totalHP > hurt1) react(this);
+        if (hurt2 < totalHP && totalHP <= hurt1) { ChangeImageOnPrefab1(); react(this); }
+        if (HatThreshold < totalHP && totalHP <= hurt2) { ChangeImageOnPrefab2(); react(this); }
         if (totalHP <= HatThreshold) DropHatOnce();
         if (totalHP <= ArmThreshold) DropArmOnce();
     }
@@ -240,9 +241,6 @@ public sealed class zombiecontroller : zombiebase, IFlashGuard
     private void RemoveAtOnce(float afterHitSeconds) => RemoveLeaving(afterHitPrefab, afterHitSeconds);
 
     // ------------------------------------------------------------ white flash
-
-    // Made once: a hit comes every few frames.
-    private Action? flash, freeze;
 
     /// <summary>A flash already running makes a new one end at once, so none is started then.</summary>
     private void Flash()
