@@ -215,6 +215,33 @@ public sealed class PhysicsQueryTests
         }
     }
 
+    [Fact]
+    public void An_object_left_with_one_of_its_colliders_is_found_where_it_moves()
+    {
+        using var content = new TestContent(("project.json", PhysicsTestScene.Project));
+        var scene = new PhysicsTestScene(content.Runtime());
+        var rt = scene.Runtime;
+        var w = rt.Physics;
+        var box = scene.Make<BoxCollider>("two", Vector2.Zero, shape: k => k.size = new Vector2(20, 20));
+        var o = box.gameObject;
+        var circle = o.AddComponent<CircleCollider>();
+        circle.radius = 5;
+        rt.Step(0.02f);
+        var found = new List<Collider>();
+        Collider second = null!;
+        for (var round = 0; round < 2; round++)
+        {
+            // First the box goes and the circle stays; then a new box comes and the circle goes.
+            if (round == 1) second = o.AddComponent<BoxCollider>();
+            var (gone, kept) = round == 0 ? ((Collider)box, (Collider)circle) : (circle, second);
+            rt.Destroy(gone);
+            rt.Step(0.004f);   // no physics step: only queries see the change
+            o.transform.Position += new Vector3(500, 0, 0);
+            w.OverlapPointAll(new Vector2(o.transform.Position.X, 0), ~0, found);
+            Assert.Equal(new[] { kept }, found);
+        }
+    }
+
     /// <summary>A layer change makes the world re-read every collider before the next query: the truth to compare with.</summary>
     private static void ReadEverythingAgain(Collider any)
     {

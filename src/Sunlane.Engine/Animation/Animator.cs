@@ -19,6 +19,10 @@ public sealed class Animator : Component
     [KeptOnReuse] private int frame; // the bindings' caches key on it: it only counts on
     private HashSet<string>? reportedEvents;
     private AnimationClip? lastClip;   // the clip played last and its binding: most frames play the same one
+    // The state the last play by hash found, and in which controller: behaviours play the same state every frame.
+    private AnimatorController? hashedIn;
+    private AnimatorState? hashedState;
+    private int hashedAs;
     private ClipBinding? lastBinding;
 
     /// <summary>Setting another controller enters its default state; parameters already set keep their values.</summary>
@@ -60,8 +64,9 @@ public sealed class Animator : Component
     public void Play(int stateHash)
     {
         if (controllerValue is null) { NoController(NameOf(stateHash)); return; }
-        var s = controllerValue.FindState(stateHash);
+        var s = hashedIn == controllerValue && hashedAs == stateHash ? hashedState : controllerValue.FindState(stateHash);
         if (s is null) { Error($"no state '{NameOf(stateHash)}' in controller '{controllerValue.Path}'"); return; }
+        (hashedIn, hashedState, hashedAs) = (controllerValue, s, stateHash);
         if (s != current) Enter(s);
     }
 

@@ -14,6 +14,8 @@ public sealed class SceneObject : EngineObject
     internal long creationSeq;
     /// <summary>Colliders of this object registered in the physics world: a move is reported only then.</summary>
     internal int colliderCount;
+    /// <summary>The registered collider when there is exactly one (most objects): a move marks it without searching the components.</summary>
+    internal Collider? soleCollider;
     /// <summary>
     /// Behaviours on this object whose type defines <c>OnTriggerEnter</c>, enabled or not: a collider
     /// with none on its object or above it has nobody to tell of its contacts.

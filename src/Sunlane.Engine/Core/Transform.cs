@@ -163,7 +163,8 @@ public sealed class Transform
         if (dirty) return;
         dirty = true;
         if (sceneObject.colliderCount > 0) sceneObject.runtime?.Physics.Moved(sceneObject);
-        foreach (var c in children) c.MarkDirty();
+        // Every move of a zombie's root passes here once per part: no enumerator.
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     /// <summary>A reused object's transform takes its prototype's placement; its children are already the ones it was built with.</summary>

@@ -140,7 +140,8 @@ public sealed class PhysicsWorld
         c.slot = colliders.Count;
         c.cachedBodyVersion = -1;
         colliders.Add(c);
-        c.sceneObject!.colliderCount++;
+        var obj = c.sceneObject!;
+        obj.soleCollider = ++obj.colliderCount == 1 ? c : null;
         // A new slot is in no cell: the next query reads it and tests it on its own.
         EnsureSlots(colliders.Count);
         builtLive[c.slot] = false;
@@ -156,7 +157,8 @@ public sealed class PhysicsWorld
         drift[c.slot] = Stray;
         colliders[c.slot] = null;
         c.slot = -1;
-        c.sceneObject!.colliderCount--;
+        var obj = c.sceneObject!;
+        obj.soleCollider = --obj.colliderCount == 1 ? FirstRegistered(obj) : null;
         colliderHoles = true;
     }
 
@@ -205,6 +207,13 @@ public sealed class PhysicsWorld
     /// <summary>An object's layer changed: the grid's entries carry layers, so the next query re-reads everything.</summary>
     internal void LayerChanged() => structureChanged = true;
 
+    private static Collider? FirstRegistered(SceneObject obj)
+    {
+        foreach (var c in obj.components)
+            if (c is Collider { slot: >= 0 } col) return col;
+        return null;
+    }
+
     private void Mark(Collider c)
     {
         if (c.moveQueued || c.slot < 0) return;
@@ -222,6 +231,7 @@ public sealed class PhysicsWorld
     /// <summary>The transform of an object with colliders moved (itself or through a parent).</summary>
     internal void Moved(SceneObject obj)
     {
+        if (obj.soleCollider is { } sole) { Mark(sole); return; }
         var comps = obj.components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Collider { moveQueued: false, slot: >= 0 } c)
