@@ -13,7 +13,10 @@ namespace Sunlane.Benchmarks;
 /// grow about linearly; on the "lawn" field N objects crowd the game's fixed 2000 × 1100 lawn, as
 /// they do in a level, and the contacts grow with the square of N. The "standing" field is the lawn
 /// with nine objects in ten standing still, as a crowd of zombies stands at the peak: the pairs of
-/// two colliders that did not move are not tested again.
+/// two colliders that did not move are not tested again. Every object hears its contacts (a behaviour
+/// with a trigger call), except on the "shower" field: the lawn with one object in ten heard and
+/// standing, the rest moving unheard, as a meteor shower falls on a standing crowd; pairs that nobody
+/// hears are not looked for.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -34,7 +37,7 @@ public class PhysicsStepBenchmark
     [Params(250, 500, 1000, 2000)]
     public int Objects { get; set; }
 
-    [Params("density", "lawn", "standing")]
+    [Params("density", "lawn", "standing", "shower")]
     public string Field { get; set; } = "density";
 
     /// <summary>Found so far; kept so the queries are not optimised away.</summary>
@@ -74,6 +77,8 @@ public class PhysicsStepBenchmark
             body.gravityScale = 0;
             body.velocity = new Vector2(rng.Range(-200f, 200f), rng.Range(-100f, 100f));
             if (Field == "standing" && i % 10 != 0) body.velocity = Vector2.Zero;
+            if (Field != "shower") o.AddComponent<Hears>();
+            else if (i % 10 == 0) { o.AddComponent<Hears>(); body.velocity = Vector2.Zero; }
             bodies.Add(body);
             runtime.Add(o);
         }
@@ -90,6 +95,12 @@ public class PhysicsStepBenchmark
         for (var i = 0; i < 10; i++) overlapCentres[i] = new Vector2(rng.Range(-width / 2, width / 2), rng.Range(-height / 2, height / 2));
 
         for (var i = 0; i < 100; i++) Step();
+    }
+
+    /// <summary>Makes its object's contacts heard; the step alone is timed, so it is never called.</summary>
+    private sealed class Hears : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) { }
     }
 
     [GlobalCleanup]

@@ -4,6 +4,7 @@ public sealed class TransformFindTests
 {
     // root ─ a ─ b
     //      ├ a ─ c        (a second "a": only the first of a name is followed)
+    //      ├ null ─ e     (a name content left null is no name at all)
     //      └ "" ─ d       (an empty name is a name like any other)
     private static SceneObject Tree()
     {
@@ -16,6 +17,7 @@ public sealed class TransformFindTests
         }
         Child(Child(root, "a"), "b");
         Child(Child(root, "a"), "c");
+        Child(Child(root, null!), "e");
         Child(Child(root, ""), "d");
         return root;
     }
@@ -26,6 +28,7 @@ public sealed class TransformFindTests
     [InlineData("a/c", null)]
     [InlineData("", "")]
     [InlineData("/d", "d")]
+    [InlineData("/e", null)]
     [InlineData("a/", null)]
     [InlineData("a/b/", null)]
     [InlineData("b", null)]

@@ -578,12 +578,13 @@ public sealed class Runtime
         if (obj.destroyed || !obj.ActiveInHierarchy) return;
         // The contact reaches the behaviours of the collider's object and of the body that carries it.
         DeliverTo(obj, other);
-        var bodyObj = self.AttachedBody?.gameObject;
+        var bodyObj = Physics.BodyOf(self)?.gameObject;
         if (bodyObj is not null && bodyObj != obj) DeliverTo(bodyObj, other);
     }
 
     private void DeliverTo(SceneObject obj, Collider other)
     {
+        if (obj.triggerReceivers == 0) return;
         var comps = obj.components;
         for (var i = 0; i < comps.Count; i++)
         {

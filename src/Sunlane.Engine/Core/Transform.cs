@@ -137,7 +137,8 @@ public sealed class Transform
             var slash = rest.IndexOf('/');
             var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t.children) if (part.SequenceEqual(c.sceneObject.name)) { next = c; break; }
+            // A name left null by content matches nothing, not the empty name.
+            foreach (var c in t.children) if (c.sceneObject.name is { } n && part.SequenceEqual(n)) { next = c; break; }
             if (next is null) return null;
             t = next;
             if (slash < 0) return t;

@@ -8,11 +8,13 @@ namespace Sunlane.Engine;
 /// The 2D physics world of one run. A step moves the bodies by their velocities (and gravity), reads
 /// every collider's shape from its transform, hashes the shapes into a grid and collects the trigger
 /// pairs; pairs that this step has and the last one did not are the enters that the runtime delivers
-/// after the step. Pairs of two colliders that look as the last step saw them are kept without a test
-/// (see <see cref="TriggerContacts"/>). Queries read the same grid; between steps only the colliders that
-/// moved, were added, switched or given or losing a body are re-read (a removed one is passed over),
-/// and one that left its cells is looked at on its own until the strays are many enough to make a
-/// rebuild cheaper. Nothing is allocated once the buffers have grown to the scene.
+/// after the step. No pair is remembered: a pair of two colliders that look as the last step saw them
+/// cannot be new and is not looked at, and whether a pair with a changed collider touched at the last
+/// step is worked out again from how that step saw both (see <see cref="NewContacts"/>). Queries read
+/// the same grid; between steps only the colliders that moved, were added, switched or given or losing
+/// a body are re-read (a removed one is passed over), and one that left its cells is looked at on its
+/// own until the strays are many enough to make a rebuild cheaper. Nothing is allocated once the
+/// buffers have grown to the scene.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -22,7 +24,7 @@ public sealed class PhysicsWorld
     private readonly List<(Collider, Collider)> enters = new();
     private readonly List<ulong> enterKeys = new();
     private readonly PhysicsGrid grid;
-    private readonly TriggerContacts contacts = new();
+    private readonly NewContacts contacts = new();
     private readonly uint[] interacting = new uint[32];
 
     /// <summary>
@@ -59,16 +61,14 @@ public sealed class PhysicsWorld
     // As the grid was last built: which slots it holds in cells and with what bounds.
     private Vector4[] builtBounds = new Vector4[64];
     private bool[] builtLive = new bool[64];
-    // As the last step saw each slot: a slot that still looks so keeps its pairs with others that do.
-    // For the slots that step changed, also how the step before saw them, so that the enters of
-    // colliders nobody heard at the step can still be worked out while the step's are delivered.
+    // As the last step saw each slot, and for the slots that step changed, how the step before saw
+    // them: whether a pair is new is worked out from the two, during the step and while its enters
+    // are delivered.
     private SlotState[] stepStates = new SlotState[64];
     private SlotState[] prevStates = new SlotState[64];
     private int stepCount;
     private bool[] changed = new bool[64];
     private bool[] ended = new bool[64];
-    private int[] flipped = new int[16];
-    private ulong[] heardBefore = new ulong[16];
     private readonly List<Collider> expanded = new();
     private int[] newSlots = new int[64];
     private readonly SweepList moving = new(), still = new(), movingUnheard = new(), stillUnheard = new();
@@ -194,6 +194,9 @@ public sealed class PhysicsWorld
     {
         if (DeliveryCursor >= 0) HearLate(obj);
     }
+
+    /// <summary>The body that carries <paramref name="c"/> now: the one its last read found, unless bodies or parents changed since.</summary>
+    internal Body? BodyOf(Collider c) => c.cachedBodyVersion == bodyVersion ? c.cachedBody : c.AttachedBody;
 
     /// <summary>A collider was switched on or off: it is re-read before the next query.</summary>
     internal void Switched(Collider c) => Mark(c);
@@ -321,7 +324,6 @@ public sealed class PhysicsWorld
         Array.Clear(stepStates, kept, n - kept);
         Array.Clear(prevStates, kept, n - kept);
         colliders.RemoveRange(kept, n - kept);
-        contacts.Remap(newSlots.AsSpan(0, n));
         colliderHoles = false;
     }
 
@@ -438,7 +440,6 @@ public sealed class PhysicsWorld
     {
         var n = colliders.Count;
         var changes = 0;
-        var flips = 0;
         var skip = SkipUnheardPairs;
         expanded.Clear();
         for (var s = 0; s < n; s++)
@@ -452,19 +453,6 @@ public sealed class PhysicsWorld
             changed[s] = differs;
             if (!differs) continue;
             changes++;
-            ref var was = ref stepStates[s];
-            if (skip && listens[s] && !was.Heard && was.Live && was.Id == ids[s])
-            {
-                if (flips == flipped.Length) Array.Resize(ref flipped, flips * 2);
-                flipped[flips++] = s;
-            }
-        }
-        // A collider that nobody heard at the last step and somebody hears now had pairs with other
-        // unheard ones that the world did not keep: they were there, so they are not new.
-        var before = flips > 0 ? PairsNobodyHeard(flipped.AsSpan(0, flips), n) : 0;
-        for (var s = 0; s < n; s++)
-        {
-            if (!changed[s]) continue;
             prevStates[s] = stepStates[s];
             stepStates[s] = new SlotState
             {
@@ -473,7 +461,7 @@ public sealed class PhysicsWorld
             };
         }
         stepCount = n;
-        contacts.BeginStep(changed, ended, heardBefore.AsSpan(0, before));
+        contacts.BeginStep();
         if (changes > 0)
         {
             SweepBuckets(skip);
@@ -495,30 +483,12 @@ public sealed class PhysicsWorld
 
         enters.Clear();
         enterKeys.Clear();
-        for (var i = 0; i < contacts.EnteredCount; i++)
+        for (var i = 0; i < contacts.Count; i++)
         {
-            var (lo, hi) = contacts.Entered(i);
+            var (lo, hi) = contacts.Slots(i);
             enters.Add((colliders[lo]!, colliders[hi]!));
-            enterKeys.Add(contacts.EnteredKey(i));
+            enterKeys.Add(contacts.KeyAt(i));
         }
-    }
-
-    /// <summary>
-    /// The pairs that the flipped slots had at the last step with colliders nobody heard then, into
-    /// <see cref="heardBefore"/>; read before the step's states are written. Returns how many.
-    /// </summary>
-    private int PairsNobodyHeard(ReadOnlySpan<int> slots, int n)
-    {
-        var count = 0;
-        foreach (var s in slots)
-            for (var o = 0; o < n; o++)
-            {
-                ref var other = ref stepStates[o];
-                if (o == s || other.Heard || other.Id != ids[o] || !Touch(stepStates[s], other)) continue;
-                if (count == heardBefore.Length) Array.Resize(ref heardBefore, count * 2);
-                heardBefore[count++] = TriggerContacts.Key(ids[s], ids[o]);
-            }
-        return count;
     }
 
     /// <summary>Whether two slots as a step saw them made a pair: the test of <see cref="Consider"/> on kept states.</summary>
@@ -546,11 +516,8 @@ public sealed class PhysicsWorld
             {
                 ref var other = ref stepStates[o];
                 if (o == s || other.Heard || colliders[o] is not { } co || other.Id != co.worldId || !Touch(st, other)) continue;
-                ref var ps = ref changed[s] ? ref prevStates[s] : ref st;
-                ref var po = ref changed[o] ? ref prevStates[o] : ref other;
-                var wasThere = ps.Id == st.Id && po.Id == other.Id && Touch(ps, po);
-                if (wasThere && !ended[s] && !ended[o]) continue;
-                SlotIn(TriggerContacts.Key(st.Id, other.Id), s < o ? (c, co) : (co, c));
+                if (!ended[s] && !ended[o] && WasTouching(s, o)) continue;
+                SlotIn(NewContacts.Key(st.Id, other.Id), s < o ? (c, co) : (co, c));
             }
         }
         foreach (var child in root.transform.children) HearLate(child.sceneObject);
@@ -697,7 +664,7 @@ public sealed class PhysicsWorld
         return PhysicsGrid.Key(Math.Max(lowXi, lowXj), Math.Max(lowYi, lowYj)) == cell;
     }
 
-    /// <summary>A pair whose bounds overlap: records it when it qualifies and the shapes really touch.</summary>
+    /// <summary>A pair whose bounds overlap, one of them changed: records it when it qualifies, the shapes really touch and they did not at the last step.</summary>
     private void Consider(int a, int b)
     {
         if (!triggers[a] && !triggers[b]) return;
@@ -705,8 +672,34 @@ public sealed class PhysicsWorld
         if (owners[a] == owners[b]) return;
         if (!LayersInteract(layers[a], layers[b])) return;
         if (!shapes[a].Overlaps(shapes[b])) return;
+        if (!ended[a] && !ended[b] && WasTouching(a, b)) return;
         if (a > b) (a, b) = (b, a);
-        contacts.Add(TriggerContacts.Key(ids[a], ids[b]), a, b);
+        contacts.Add(NewContacts.Key(ids[a], ids[b]), a, b);
+    }
+
+    /// <summary>
+    /// Whether the pair touched at the last step, worked out again from how that step saw both (which
+    /// is kept), so that no pair needs to be remembered: the same inputs give the same answer.
+    /// </summary>
+    private bool WasTouching(int a, int b)
+    {
+        if (!changed[a]) return WasTouchingStill(b, a);
+        if (!changed[b]) return WasTouchingStill(a, b);
+        ref var pa = ref prevStates[a];
+        ref var pb = ref prevStates[b];
+        return pa.Id == stepStates[a].Id && pb.Id == stepStates[b].Id && Touch(pa, pb);
+    }
+
+    /// <summary>
+    /// <see cref="WasTouching"/> for a changed slot and an unchanged one, which looks as the last step
+    /// saw it: its side is read from the step's own arrays (the common case: something moving through
+    /// a standing crowd).
+    /// </summary>
+    private bool WasTouchingStill(int moved, int still)
+    {
+        ref var was = ref prevStates[moved];
+        return was.Id == stepStates[moved].Id && was.Live && (was.Trigger || triggers[still]) && was.Owner != owners[still]
+            && LayersInteract(was.Layer, layers[still]) && was.Shape.Overlaps(shapes[still]);
     }
 
     private bool LayersInteract(int a, int b) =>

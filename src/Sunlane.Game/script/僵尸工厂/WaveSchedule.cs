@@ -68,11 +68,40 @@ public sealed class WaveSchedule : IContentChecked
 
     public bool IsWave(float clock)
     {
-        foreach (var m in waves) if (AtMoment(m, clock)) return true;
+        var b = Bounds();
+        for (var i = 0; i < b.Waves.Length; i++)
+            if (clock >= b.Waves[i] && clock < b.WaveUpper[i]) return true;
         return false;
     }
 
-    public bool IsFinal(float clock) => final is { } f && AtMoment(f, clock);
+    public bool IsFinal(float clock)
+    {
+        var b = Bounds();
+        return b.Final is { } f && clock >= f && clock < b.FinalUpper;
+    }
+
+    /// <summary>The banners' moments with their upper bounds, worked out once (the decimal sum and its parse allocate).</summary>
+    private sealed class MomentBounds
+    {
+        public float[] Waves = Array.Empty<float>();
+        public float[] WaveUpper = Array.Empty<float>();
+        public float? Final;
+        public float FinalUpper;
+    }
+
+    // Published whole: the schedule is content that runs on several threads may share.
+    private MomentBounds? bounds;
+
+    private MomentBounds Bounds()
+    {
+        var b = Volatile.Read(ref bounds);
+        if (b is not null && ReferenceEquals(b.Waves, waves) && b.Final == final) return b;
+        b = new MomentBounds { Waves = waves, WaveUpper = new float[waves.Length], Final = final };
+        for (var i = 0; i < waves.Length; i++) b.WaveUpper[i] = UpperBound(waves[i]);
+        if (final is { } f) b.FinalUpper = UpperBound(f);
+        Volatile.Write(ref bounds, b);
+        return b;
+    }
 
     public bool InSecondLineUp(float clock) => secondLineUp is { } r && r.Contains(clock);
 

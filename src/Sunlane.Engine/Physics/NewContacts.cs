@@ -1,0 +1,39 @@
+namespace Sunlane.Engine;
+
+/// <summary>
+/// The pairs that entered in one step, each with a key of the colliders' ids (lower id high), sorted
+/// by key when the step ends: that fixes the order of delivery, by the colliders' registration.
+/// </summary>
+internal sealed class NewContacts
+{
+    private ulong[] keys = new ulong[16];
+    private long[] slots = new long[16];
+    private int count;
+
+    public static ulong Key(int idA, int idB) =>
+        idA < idB ? ((ulong)(uint)idA << 32) | (uint)idB : ((ulong)(uint)idB << 32) | (uint)idA;
+
+    public int Count => count;
+
+    /// <summary>The slots (lower, higher) of the <paramref name="i"/>-th pair.</summary>
+    public (int, int) Slots(int i) => ((int)(slots[i] >> 32), (int)slots[i]);
+
+    public ulong KeyAt(int i) => keys[i];
+
+    public void BeginStep() => count = 0;
+
+    /// <summary>A pair that entered (<paramref name="lo"/> below <paramref name="hi"/>), added once a step.</summary>
+    public void Add(ulong key, int lo, int hi)
+    {
+        if (count == keys.Length)
+        {
+            Array.Resize(ref keys, count * 2);
+            Array.Resize(ref slots, count * 2);
+        }
+        keys[count] = key;
+        slots[count] = ((long)lo << 32) | (uint)hi;
+        count++;
+    }
+
+    public void EndStep() => Array.Sort(keys, slots, 0, count);
+}
