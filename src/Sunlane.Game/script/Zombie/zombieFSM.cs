@@ -14,6 +14,20 @@ public sealed class zombieFSM : StateMachine
     public Animator? animator;
     public zombiecontroller? zombie;
     public Collider? zombieCollider;
+    // Made with the behaviour (a tree built ahead makes them at the level's load) and kept for every life:
+    // each life's Awake gives them their parts and puts them back as new, so a zombie joining makes none.
+    [KeptOnReuse] private readonly zombiewalkstate walk;
+    [KeptOnReuse] private readonly zombiediestate die;
+    [KeptOnReuse] private readonly zombieattackstate attack;
+    [KeptOnReuse] private readonly zombieskillstate skill;
+
+    public zombieFSM()
+    {
+        walk = new zombiewalkstate(this);
+        die = new zombiediestate(this);
+        attack = new zombieattackstate(this);
+        skill = new zombieskillstate(this);
+    }
 
     protected override void Awake()
     {
@@ -26,10 +40,14 @@ public sealed class zombieFSM : StateMachine
             enabled = false;
             return;
         }
-        stateTable[ZombieStateType.walk] = new zombiewalkstate(animator, this, zombie);
-        stateTable[ZombieStateType.die] = new zombiediestate(animator, this, zombie);
-        stateTable[ZombieStateType.attack] = new zombieattackstate(animator, this, zombie);
-        stateTable[ZombieStateType.skill] = new zombieskillstate(animator, this, zombie);
+        walk.Begin(animator, zombie);
+        die.Begin(animator, zombie);
+        attack.Begin(animator, zombie);
+        skill.Begin(animator, zombie);
+        stateTable[ZombieStateType.walk] = walk;
+        stateTable[ZombieStateType.die] = die;
+        stateTable[ZombieStateType.attack] = attack;
+        stateTable[ZombieStateType.skill] = skill;
         SwitchState(ZombieStateType.walk);
     }
 

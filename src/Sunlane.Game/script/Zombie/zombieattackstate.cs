@@ -8,9 +8,15 @@ public sealed class zombieattackstate : zombiestates
 {
     private static readonly int AttackHash = Animator.StringToHash("attack");
 
-    public Vector2 attackDirection = new(-1, 0);
+    public Vector2 attackDirection = Left;
 
-    public zombieattackstate(Animator? animator, zombieFSM stateMachine, zombiecontroller zombie) : base(animator, stateMachine, zombie) { }
+    public zombieattackstate(zombieFSM stateMachine) : base(stateMachine) { }
+
+    public override void Begin(Animator? animator, zombiecontroller zombie)
+    {
+        base.Begin(animator, zombie);
+        attackDirection = Left;
+    }
 
     public override void OnEnter() => animator?.Play(AttackHash);
 

@@ -11,7 +11,13 @@ public sealed class zombiediestate : zombiestates
     /// <summary>The body removal has been started.</summary>
     public bool flag;
 
-    public zombiediestate(Animator? animator, zombieFSM stateMachine, zombiecontroller zombie) : base(animator, stateMachine, zombie) { }
+    public zombiediestate(zombieFSM stateMachine) : base(stateMachine) { }
+
+    public override void Begin(Animator? animator, zombiecontroller zombie)
+    {
+        base.Begin(animator, zombie);
+        flag = false;
+    }
 
     public override void OnEnter()
     {

@@ -9,10 +9,17 @@ public sealed class zombieskillstate : zombiestates
     private const float HoldSeconds = 0.75f;
     private static readonly int SkillHash = Animator.StringToHash("skill");
 
-    public Vector2 attackDirection = new(-1, 0);
+    public Vector2 attackDirection = Left;
     public float delayTimer;
 
-    public zombieskillstate(Animator? animator, zombieFSM stateMachine, zombiecontroller zombie) : base(animator, stateMachine, zombie) { }
+    public zombieskillstate(zombieFSM stateMachine) : base(stateMachine) { }
+
+    public override void Begin(Animator? animator, zombiecontroller zombie)
+    {
+        base.Begin(animator, zombie);
+        attackDirection = Left;
+        delayTimer = 0f;
+    }
 
     public override void OnEnter()
     {

@@ -8,20 +8,27 @@ public class zombiestates : IState
 {
     protected static readonly Vector2 Left = new(-1, 0);
 
-    protected readonly Animator? animator;
     protected readonly zombieFSM stateMachine;
-    protected readonly zombiecontroller zombie;
-    /// <summary>Seconds spent in this state over all its entries; never reset.</summary>
+    // Given at the start of each of the zombie's lives (Begin), with the fields below put back as new.
+    protected Animator? animator;
+    protected zombiecontroller zombie = null!;
+    /// <summary>Seconds spent in this state over all its entries in one life; never reset within it.</summary>
     protected float timer;
 
-    public zombiestates(Animator? animator, zombieFSM stateMachine, zombiecontroller zombie)
-    {
-        this.animator = animator;
-        this.stateMachine = stateMachine;
-        this.zombie = zombie;
-    }
+    public zombiestates(zombieFSM stateMachine) => this.stateMachine = stateMachine;
 
     public float Timer => timer;
+
+    /// <summary>
+    /// A life of the zombie starts: the state takes its parts and every other field as a new state has
+    /// it, so a zombie back from its pool runs its states exactly as a new zombie does.
+    /// </summary>
+    public virtual void Begin(Animator? animator, zombiecontroller zombie)
+    {
+        this.animator = animator;
+        this.zombie = zombie;
+        timer = 0f;
+    }
 
     public virtual void OnEnter() { }
     public virtual void OnExit() { }

@@ -7,7 +7,7 @@ public sealed class zombiewalkstate : zombiestates
 {
     private static readonly int WalkHash = Animator.StringToHash("walk");
 
-    public zombiewalkstate(Animator? animator, zombieFSM stateMachine, zombiecontroller zombie) : base(animator, stateMachine, zombie) { }
+    public zombiewalkstate(zombieFSM stateMachine) : base(stateMachine) { }
 
     public override void OnEnter() => animator?.Play(WalkHash);
 

@@ -12,6 +12,9 @@ public class StateMachine : Behaviour
     /// <summary>The state now running; none until the first switch.</summary>
     public IState? CurrentState => currState;
 
+    /// <summary>The registered states by type.</summary>
+    public IReadOnlyDictionary<ZombieStateType, IState> States => stateTable;
+
     protected override void Update() => currState?.LogicUpdate();
 
     protected override void FixedUpdate() => currState?.PhysicsUpdate();
