@@ -29,7 +29,7 @@ internal static class FrameAllocations
         measured = types ? 10 * Window : Window;
         var root = Sunlane.Engine.Content.ContentStore.LocateRoot();
         var levels = Directory.GetFiles(Path.Combine(root, "scenes"), "*.json")
-            .Select(Path.GetFileNameWithoutExtension).Where(n => n!.StartsWith("level", StringComparison.Ordinal) || n!.StartsWith("conveyor", StringComparison.Ordinal))
+            .Select(Path.GetFileNameWithoutExtension).Where(n => n!.StartsWith("level", StringComparison.Ordinal) || n!.StartsWith("conveyor", StringComparison.Ordinal) || n == "boss")
             .Order(StringComparer.Ordinal).ToArray();
         Console.WriteLine("| scene | idle B/frame | peak B/frame | peak objects |");
         Console.WriteLine("|---|---:|---:|---:|");

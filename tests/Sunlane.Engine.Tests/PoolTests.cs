@@ -330,6 +330,34 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void A_kind_that_is_not_pooled_has_what_it_names_built_ahead_and_is_itself_built_when_it_comes()
+    {
+        var (content, rt) = Open(
+            ("templates/spark.json", """{ "name": "spark", "pooled": true, "components": [ { "type": "Spark", "power": 7 } ] }"""),
+            ("templates/turret.json", """{ "name": "turret", "components": [ { "type": "Gun", "spark": "spark" } ] }"""));
+        using var _ = content;
+        var turret = rt.Content.LoadTemplate("turret")!;
+        var spark = rt.Content.LoadTemplate("spark")!;
+        var seq = rt.Add(new SceneObject("before")).CreationSeq;
+        rt.BuildAhead(turret, 2);
+        rt.BuildAhead(turret, 1);
+        Assert.Equal(1, rt.ObjectCount);
+        Log.Entries.Clear();
+
+        var sparks = Enumerable.Range(0, 3).Select(_ => rt.Instantiate(spark, Vector3.Zero, Vector3.Zero)).ToArray();
+        Assert.Equal(new[] { "Awake spark 7", "Awake spark 7", "Awake spark 7" }, Log.Entries);
+        Assert.Equal(seq + 1, sparks[0].CreationSeq);
+        // The turret itself waited nowhere: it is built, and a fourth spark too.
+        Log.Entries.Clear();
+        var t = rt.Instantiate(turret, Vector3.Zero, Vector3.Zero);
+        Assert.Equal(new[] { "made" }, Log.Entries);
+        Assert.Equal(seq + 4, t.CreationSeq);
+        rt.Instantiate(spark, Vector3.Zero, Vector3.Zero);
+        Assert.Contains("made", Log.Entries.Skip(1));
+        Assert.Empty(rt.Content.Errors);
+    }
+
+    [Fact]
     public void A_template_a_copy_cannot_reset_or_a_bad_flag_is_refused_with_the_file_named()
     {
         var refused = new[] { ("Swapper", "Swapper.seen holds a List`1"), ("Primed", "Primed.seen holds a List`1"), ("Wired", "Wired.ping holds a Action") };

@@ -378,7 +378,8 @@ def build_templates(hp):
             "children": [shadow, {"name": "Rig", "position": list(FEET), "children": [
                 dict(o, position=[o["position"][0] - FEET[0], o["position"][1] - FEET[1]]) for o in rest]}],
         })
-    write("smoke", {"name": "smoke", "components": [
+    # Pooled: every summon puffs one into each lane, and nothing keeps a puff.
+    write("smoke", {"name": "smoke", "pooled": True, "components": [
         {"type": "SpriteRenderer", "sprite": "boss/smoke", "sortingLayerName": "zombie", "sortingOrder": 900},
         {"type": "Animator", "controller": "boss/smoke"}, {"type": "摧毁"}]})
     clip(f"{ANIM}/smoke.clip.json", 2.0, False, {"": {"scale": [[0, 0.4], [0.3, 1.1], [1.4, 1.25], [2.0, 1.3]],

@@ -12,6 +12,8 @@ internal sealed class ObjectPool
     private readonly Runtime runtime;
     private readonly Dictionary<Template, TemplatePool> pools = new();
     private readonly List<TemplatePool> pending = new();
+    // What a kind that is not pooled names, read once from a build of it that is never run.
+    private readonly Dictionary<Template, Template[]> namedByUnpooled = new();
 
     public ObjectPool(Runtime runtime) { this.runtime = runtime; }
 
@@ -38,7 +40,8 @@ internal sealed class ObjectPool
 
     /// <summary>
     /// Makes <paramref name="count"/> more trees of <paramref name="template"/> wait ready, and as many
-    /// more of every pooled kind it names (transitively), for a scene that will need them at once.
+    /// more of every pooled kind it names (transitively), for a scene that will need them at once. A kind
+    /// that is not pooled has nothing of its own built ahead, but what it names is.
     /// </summary>
     public void BuildAhead(Template template, int count)
     {
@@ -52,7 +55,14 @@ internal sealed class ObjectPool
 
     private void Want(Template template, int count, HashSet<Template> chain)
     {
-        if (!template.Pooled || !chain.Add(template)) return;
+        if (!chain.Add(template)) return;
+        if (!template.Pooled)
+        {
+            // A boss is built once, when it comes, but calls up its summons again and again.
+            foreach (var named in NamedByUnpooled(template)) Want(named, count, chain);
+            chain.Remove(template);
+            return;
+        }
         var pool = PoolFor(template);
         if (!pool.Prepared)
         {
@@ -67,6 +77,14 @@ internal sealed class ObjectPool
         pool.FillTo(runtime, pool.Wanted);
         foreach (var named in pool.Named) Want(named, count, chain);
         chain.Remove(template);
+    }
+
+    private Template[] NamedByUnpooled(Template template)
+    {
+        if (namedByUnpooled.TryGetValue(template, out var named)) return named;
+        var objects = new List<SceneObject>();
+        PooledTree.Collect(ObjectBuilder.BuildTemplate(runtime, template), objects);
+        return namedByUnpooled[template] = TemplatePool.NamedTemplates(objects.Select(o => o.components.ToArray()));
     }
 
     /// <summary>A recorded root was destroyed: its tree waits for the end of the frame.</summary>

@@ -165,8 +165,8 @@ public sealed class Runtime
     /// <summary>
     /// Builds trees of a pooled template before they are needed (a level's load, for what its waves will
     /// send): afterwards <paramref name="count"/> more of them wait to be instantiated, and as many of
-    /// every pooled kind its content names. A template that is not pooled, or that its pool refuses, is
-    /// left alone. What waits is never run and takes no creation number until it is instantiated.
+    /// every pooled kind its content names. A template that is not pooled has none of its own built, but
+    /// what it names is (a boss's summons); one that its pool refuses is left alone. What waits is never run and takes no creation number until it is instantiated.
     /// </summary>
     public void BuildAhead(Template template, int count) => Pools.BuildAhead(template, count);
 

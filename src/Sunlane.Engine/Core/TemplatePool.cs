@@ -87,7 +87,7 @@ internal sealed class TemplatePool
             }
         }
         prototype = proto;
-        Named = NamedTemplates(proto);
+        Named = NamedTemplates(proto.Components);
         Room = RoomNeeded.Of(proto);
         // What joining the runtime would look up for the first of a kind: paid now, not in a frame.
         foreach (var comps in proto.Components)
@@ -105,11 +105,12 @@ internal sealed class TemplatePool
                     if (b is Behaviour) Messaging.Prepare(b.GetType(), e.operation, e.argument);
     }
 
-    private static Template[] NamedTemplates(PooledTree proto)
+    /// <summary>The pooled templates the fields of these components name.</summary>
+    internal static Template[] NamedTemplates(IEnumerable<Component[]> components)
     {
         var named = new List<Template>();
         const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var comps in proto.Components)
+        foreach (var comps in components)
             foreach (var c in comps)
                 for (var t = c.GetType(); t != typeof(Component); t = t.BaseType!)
                     foreach (var f in t.GetFields(F | BindingFlags.DeclaredOnly))

@@ -17,13 +17,15 @@ public sealed class BOSS : Behaviour
     public const float CrushRadius = 50f;
     public const int Heal = 50000;
     public const int SummonCycle = 8;
+    /// <summary>A summon's lanes: one of the kind from each fire point.</summary>
+    public const int SummonLanes = 5;
     public static readonly Vector3 HomeSpot = new(600, 0, 0);
 
     private Animator? anim;
     private float timer;
     [SerializeField] private Template?[] peaBulletPrefabs = new Template?[SummonCycle];
     [SerializeField] private Template? Prefab;
-    private readonly Transform?[] bulletFirePoints = new Transform?[5];
+    private readonly Transform?[] bulletFirePoints = new Transform?[SummonLanes];
     private int summonCount;
     private Vector3 targetPosition;
     [SerializeField] private string defaultSortingLayer = "zombie4";

@@ -20,6 +20,16 @@ public sealed class 测试关卡 : Behaviour
     /// <summary>True once the last of the schedule's objects has been created.</summary>
     public bool Done => done;
 
+    /// <summary>
+    /// At the level's load the pools are filled for what the bosses call up: a summon puts one of a kind
+    /// (and a puff of smoke) into every lane at once, so each boss needs a lane's worth of each.
+    /// </summary>
+    protected override void Awake()
+    {
+        foreach (var boss in new[] { bossPrefab, bossPrefab1, bossPrefab2 })
+            if (boss is not null) Runtime.BuildAhead(boss, BOSS.SummonLanes);
+    }
+
     protected override void Start()
     {
         Invoke(nameof(SpawnBoss), FirstArrival);
