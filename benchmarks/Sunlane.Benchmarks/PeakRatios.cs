@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Sunlane.Engine;
 
 namespace Sunlane.Benchmarks;
 
@@ -14,16 +15,25 @@ internal static class PeakRatios
     public static int Run()
     {
         int[] scales = { 1, 2, 4 };
-        var runs = scales.Select(s => PeakScene.Open(s)).ToArray();
-        foreach (var r in runs) { r.MakeCurrent(); for (var i = 0; i < Warmup; i++) r.Step(PeakScene.Frame); }
+        var runs = new Runtime[scales.Length];
+        var statics = new RunStatics[scales.Length];
+        for (var k = 0; k < scales.Length; k++)
+        {
+            runs[k] = PeakScene.Open(scales[k]);
+            for (var i = 0; i < Warmup; i++) runs[k].Step(PeakScene.Frame);
+            statics[k] = RunStatics.Capture();
+        }
         var best = scales.Select(_ => double.MaxValue).ToArray();
         for (var round = 0; round < Rounds; round++)
             for (var k = 0; k < runs.Length; k++)
             {
+                SwitchTo(runs[k], statics[k]);
                 var sw = Stopwatch.StartNew();
                 for (var i = 0; i < Frames; i++) runs[k].Step(PeakScene.Frame);
                 best[k] = Math.Min(best[k], sw.Elapsed.TotalMilliseconds / Frames);
+                statics[k].Save();
             }
+        SwitchTo(runs[0], statics[0]);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++) runs[0].Step(PeakScene.Frame);
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
@@ -31,6 +41,13 @@ internal static class PeakRatios
             Console.WriteLine($"x{scales[k]}: {best[k]:F3} ms per frame ({best[k] / best[0]:F2}x), {runs[k].ObjectCount} objects");
         Console.WriteLine($"x1 allocates {bytes:F0} B per frame");
         return 0;
+    }
+
+    // Each scene is stepped with its own managers: the one opened last would otherwise serve them all.
+    private static void SwitchTo(Runtime run, RunStatics statics)
+    {
+        statics.Restore();
+        run.MakeCurrent();
     }
 
     /// <summary>Only steps the peak scene: something for a sampling profiler to watch.</summary>
