@@ -38,7 +38,7 @@ internal static class FrameAllocations
             var idle = Measure(level!, 0, null);
             var peakAt = BusiestWindow(level!);
             var peak = Measure(level!, peakAt, Player());
-            Console.WriteLine($"| {level} | {idle.bytes:F0} | {peak.bytes:F0} | {peak.objects} |");
+            Console.WriteLine($"| {level} | {idle.bytes:F1} | {peak.bytes:F1} | {peak.objects} |");
             listener?.Flush(level!);
         }
         // The peak scene is held steady, so it is counted over a long run (200 s) once its pools have

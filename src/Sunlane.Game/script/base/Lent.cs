@@ -23,4 +23,11 @@ public static class Lent<T> where T : class, new()
     }
 
     public static void GiveBack(T item) => (spare ??= new Stack<T>()).Push(item);
+
+    /// <summary>Makes the stock hold at least <paramref name="room"/> (a scene's load, for what it will run at once).</summary>
+    public static void Reserve(int room)
+    {
+        spare ??= new Stack<T>(room);
+        while (spare.Count < room) spare.Push(new T());
+    }
 }

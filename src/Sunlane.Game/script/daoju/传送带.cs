@@ -46,6 +46,8 @@ public sealed class 传送带 : Behaviour
     {
         var full = (int)Math.Ceiling(Vector3.Distance(startPosition, endPosition) / Math.Max(1f, spawnDetectionDistance)) + 1;
         foreach (var t in CardTemplates) if (t is not null) Runtime.BuildAhead(t, full);
+        // A ride for every card of a full belt, so that a deal makes none.
+        Lent<CardRide>.Reserve(full);
     }
 
     private Template?[] CardTemplates => new[] { cardPrefab1, cardPrefab2, cardPrefab3, cardPrefab4, cardPrefab6, cardPrefab7 };
@@ -93,7 +95,7 @@ public sealed class 传送带 : Behaviour
         var conveyorCard = card.GetComponent<卡牌>();
         if (conveyorCard is not null) conveyorCard.id = nextId;
         nextId++;
-        StartRoutine(MoveCard(LifeRef.Of(card)));
+        StartRoutine(CardRide.Lend(this, LifeRef.Of(card)));
     }
 
     private void Offer(Template? t)
@@ -101,16 +103,17 @@ public sealed class 传送带 : Behaviour
         if (t is not null) choices.Add(t);
     }
 
-    // The card as the life it was dealt with: cards are pooled, and one planted may be dealt again.
-    private IEnumerator MoveCard(LifeRef<SceneObject> dealt)
+    /// <summary>
+    /// One frame of a dealt card's ride: false once it is at the belt's end or gone. The card is the life
+    /// it was dealt with: cards are pooled, and one planted may be dealt again.
+    /// </summary>
+    public bool StepCard(LifeRef<SceneObject> dealt)
     {
-        while (dealt.TryGet(out var card) && Vector3.Distance(card.transform.Position, endPosition) >= ProbeRadius)
-        {
-            var at = card.transform.Position;
-            if (!CardAt(new Vector2(at.X - detectionDistance, at.Y), card))
-                card.transform.Position = MoveTowards(at, endPosition, speed * Time.deltaTime);
-            yield return null;
-        }
+        if (!dealt.TryGet(out var card) || !(Vector3.Distance(card.transform.Position, endPosition) >= ProbeRadius)) return false;
+        var at = card.transform.Position;
+        if (!CardAt(new Vector2(at.X - detectionDistance, at.Y), card))
+            card.transform.Position = MoveTowards(at, endPosition, speed * Time.deltaTime);
+        return true;
     }
 
     /// <summary>Whether a card other than <paramref name="self"/> has a collider at the point.</summary>
