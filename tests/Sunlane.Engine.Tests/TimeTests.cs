@@ -226,6 +226,7 @@ public sealed class TimeTests
     {
         public int calls;
         public void Boom() { calls++; throw new InvalidOperationException("boom"); }
+        public void BoomWith(string why) { calls++; throw new InvalidOperationException(why); }
     }
 
     [Fact]
@@ -243,6 +244,10 @@ public sealed class TimeTests
         var errors = rt.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
         Assert.Equal(3, errors.Count(e => e == "Delayed call Failing.Boom failed: boom"));
         Assert.Equal("Failing.Boom on 'o' failed: InvalidOperationException: boom", errors[^1]);
+        // With an argument (an animation event's), the same.
+        Assert.True(Messaging.Send(o, nameof(Failing.BoomWith), "bang"));
+        Assert.Equal(5, f.calls);
+        Assert.Equal("Failing.BoomWith on 'o' failed: InvalidOperationException: bang", rt.Log.Entries[^1].Text);
     }
 
     [Fact]

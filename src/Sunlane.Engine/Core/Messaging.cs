@@ -21,20 +21,17 @@ public static class Messaging
             if (m is null) continue;
             found = true;
             var op = Operations.GetOrAdd(m, static m => new Operation(m));
-            object?[]? args = null;
-            if (op.Parameter is { } parameter)
+            object? converted = null;
+            if (op.Parameter is { } parameter && !TryConvert(argument, parameter, out converted))
             {
-                if (!TryConvert(argument, parameter, out var converted))
-                {
-                    obj.runtime?.Log.Error($"{b.GetType().Name}.{operation} on '{obj.name}': the argument {argument} does not convert to {parameter.Name}; not called.");
-                    continue;
-                }
-                args = new[] { converted };
+                obj.runtime?.Log.Error($"{b.GetType().Name}.{operation} on '{obj.name}': the argument {argument} does not convert to {parameter.Name}; not called.");
+                continue;
             }
             try
             {
                 if (op.Direct is not null) op.Direct(b);
-                else m.Invoke(b, args);
+                else if (op.DirectOne is not null) op.DirectOne(b, converted);
+                else m.Invoke(b, op.Parameter is null ? null : new[] { converted });
             }
             catch (Exception e)
             {
@@ -60,6 +57,8 @@ public static class Messaging
     {
         public Type? Parameter { get; } = method.GetParameters() is [var p] ? p.ParameterType : null;
         public Action<Behaviour>? Direct { get; } = OperationBinder.Bind(method);
+        /// <summary>Bound once for a one-argument operation, so an event with an argument allocates no argument array.</summary>
+        public Action<Behaviour, object?>? DirectOne { get; } = OperationBinder.BindOne(method);
     }
 
     /// <summary>No argument gives the parameter's default; anything else must convert exactly (a string is no number).</summary>

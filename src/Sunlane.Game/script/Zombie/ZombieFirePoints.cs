@@ -5,7 +5,12 @@ namespace Sunlane.Game;
 /// <summary>The one "BulletFire" child the pea-firing zombies shoot from, and the shot itself.</summary>
 public static class ZombieFirePoints
 {
-    public static Transform?[] Find(Transform zombie) => new[] { zombie.Find("BulletFire") };
+    /// <summary>The fire point, found into <paramref name="into"/> (the zombie's own one-slot array, refilled each life).</summary>
+    public static Transform?[] Find(Transform zombie, Transform?[] into)
+    {
+        into[0] = zombie.Find("BulletFire");
+        return into;
+    }
 
     /// <summary>Creates <paramref name="pea"/> at every fire point that exists, unrotated.</summary>
     public static void Fire(Template? pea, Transform?[] points)

@@ -7,8 +7,10 @@ public sealed class 小丑僵尸 : Behaviour
 {
     [SerializeField] private Template? PeaBulletPrefab;
     public Transform?[] bulletFirePoints = Array.Empty<Transform?>();
+    // Kept for every life of a pooled zombie, so a start makes no array.
+    [KeptOnReuse] private readonly Transform?[] firePoint = new Transform?[1];
 
-    protected override void Start() => bulletFirePoints = ZombieFirePoints.Find(transform);
+    protected override void Start() => bulletFirePoints = ZombieFirePoints.Find(transform, firePoint);
 
     public void 爆炸()
     {

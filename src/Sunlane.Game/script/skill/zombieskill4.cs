@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Sunlane.Engine;
 
 namespace Sunlane.Game;
@@ -14,11 +13,8 @@ public sealed class zombieskill4 : Behaviour
     public const float skillDuration = 1.1f;
     public const float prefabDelay = 1.0f;
     public const float destroyDelay = 1.3f;
-    private static readonly Vector3 MarkOffset = new(10, -30, 0);
-    // The scheduler reads a wait's seconds when it is yielded: one of each serves every cast.
+    // The scheduler reads a wait's seconds when it is yielded: one serves every cast.
     private static readonly WaitSeconds Cast = new(skillDuration);
-    private static readonly WaitSeconds ToMark = new(prefabDelay);
-    private static readonly WaitSeconds ToRemoval = new(destroyDelay - prefabDelay);
 
     public Template? CustomPrefab;
     public bool isSkill;
@@ -57,20 +53,8 @@ public sealed class zombieskill4 : Behaviour
         timer = 0;
     }
 
-    public IEnumerator SkillRoutine()
-    {
-        var target = FindSinglePlantByLayer("plant");
-        if (target is null)
-        {
-            Debug.Log("No plants found.");
-            yield break;
-        }
-        yield return ToMark;
-        if (target.Missing()) yield break;
-        ZombieSkillEffects.Show(CustomPrefab, target.transform.Position + MarkOffset, 1.2f);
-        yield return ToRemoval;
-        if (!target.Missing()) Destroy(target);
-    }
+    /// <summary>The removal of one plant (chosen now, marked after a second, gone 0.3 s later), lent so that a cast allocates nothing.</summary>
+    public IEnumerator SkillRoutine() => ThiefRemoval.Lend(this);
 
     /// <summary>The first active object on the layer, in the runtime's own order, as its topmost ancestor.</summary>
     public SceneObject? FindSinglePlantByLayer(string layerName)
