@@ -44,7 +44,7 @@ internal static class PeakRatios
     }
 
     // Each scene is stepped with its own managers: the one opened last would otherwise serve them all.
-    private static void SwitchTo(Runtime run, RunStatics statics)
+    internal static void SwitchTo(Runtime run, RunStatics statics)
     {
         statics.Restore();
         run.MakeCurrent();

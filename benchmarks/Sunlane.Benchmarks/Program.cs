@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Running;
 using Sunlane.Benchmarks;
 
-// "peak", "shower", "frames", "frame-detail" and "window" are quick side-by-side runs without BenchmarkDotNet's machinery (see docs/PERFORMANCE.md).
+// "peak", "peak-spread", "shower", "frames", "frame-detail" and "window" are quick side-by-side runs without BenchmarkDotNet's machinery (see docs/PERFORMANCE.md).
 if (args is ["peak", ..]) return PeakRatios.Run();
+if (args is ["peak-spread", ..]) return PeakSpread.Run();
 if (args is ["shower", ..]) return MeteorShower.Run();
 if (args is ["frames", ..]) return FrameAllocations.Run(types: args is [_, "types"]);
 if (args is ["frame-detail", var level, ..]) return FrameDetail.Run(level, peak: args is [_, _, "peak"]);
