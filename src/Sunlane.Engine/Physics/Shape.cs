@@ -108,6 +108,17 @@ public readonly struct Shape
     private static bool BoxesOverlap(in Shape p, in Shape q)
     {
         var d = q.C - p.C;
+        // Two unrotated boxes (the common case: nothing on the lawn turns) need two of the four axes,
+        // and on them every projection is exact: the same answer as the general test, bit for bit.
+        if (p.U.Y == 0 && q.U.Y == 0 && MathF.Abs(p.U.X) == 1 && MathF.Abs(q.U.X) == 1)
+            return !(MathF.Abs(d.X) > p.Half.X + q.Half.X) && !(MathF.Abs(d.Y) > p.Half.Y + q.Half.Y);
+        return BoxesOverlapOnEveryAxis(p, q);
+    }
+
+    /// <summary>The separating-axis test of two boxes (turned any way) on all four axes.</summary>
+    public static bool BoxesOverlapOnEveryAxis(in Shape p, in Shape q)
+    {
+        var d = q.C - p.C;
         return !Separates(p, q, d, p.U) && !Separates(p, q, d, p.V) && !Separates(p, q, d, q.U) && !Separates(p, q, d, q.V);
     }
 

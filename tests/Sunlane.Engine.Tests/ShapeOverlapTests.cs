@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Sunlane.Engine.Tests;
+
+public sealed class ShapeOverlapTests
+{
+    // Unrotated and mirrored boxes that touch, overlap or miss by the smallest step a float can take:
+    // the two-axis shortcut has to agree with the four-axis test exactly, since contacts that start
+    // one step apart change the game.
+    public static TheoryData<Vector2, Vector2, Vector2, Vector2, float, float> EdgePairs
+    {
+        get
+        {
+            var data = new TheoryData<Vector2, Vector2, Vector2, Vector2, float, float>();
+            var up = MathF.BitIncrement(100f);
+            var down = MathF.BitDecrement(100f);
+            foreach (var gap in new[] { 100f, up, down })
+            {
+                data.Add(Vector2.Zero, new Vector2(40, 95), new Vector2(gap, 0), new Vector2(60, 10), 0, 0);
+                data.Add(Vector2.Zero, new Vector2(40, 95), new Vector2(-gap, 3), new Vector2(60, 10), 0, MathF.PI);
+                data.Add(new Vector2(-530.25f, 330), new Vector2(45, 5), new Vector2(-530.25f, 330 - gap), new Vector2(5, 55), MathF.PI, 0);
+            }
+            data.Add(new Vector2(1e6f, -3), new Vector2(0.5f, 0.5f), new Vector2(1e6f + 1, -3), new Vector2(0.5f, 0.5f), 0, 0);
+            data.Add(new Vector2(7, 7), Vector2.Zero, new Vector2(7, 7), Vector2.Zero, 0, 0);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EdgePairs))]
+    public void Unrotated_boxes_overlap_exactly_as_the_four_axis_test_says(Vector2 c1, Vector2 h1, Vector2 c2, Vector2 h2, float a1, float a2)
+    {
+        var p = Shape.Box(c1, h1, new Vector2(MathF.Cos(a1) < 0 ? -1 : 1, 0));
+        var q = Shape.Box(c2, h2, new Vector2(MathF.Cos(a2) < 0 ? -1 : 1, 0));
+        Assert.Equal(Shape.BoxesOverlapOnEveryAxis(p, q), p.Overlaps(q));
+        Assert.Equal(Shape.BoxesOverlapOnEveryAxis(q, p), q.Overlaps(p));
+    }
+
+    [Fact]
+    public void Boxes_from_colliders_agree_with_the_four_axis_test_on_a_crowded_random_lawn()
+    {
+        var random = new System.Random(11);
+        var touching = 0;
+        for (var i = 0; i < 20000; i++)
+        {
+            // Quarter-unit positions and sizes, so that exact touching is common; a few boxes turn.
+            Vector2 Quarter(int range) => new(random.Next(-range, range) / 4f, random.Next(-range, range) / 4f);
+            var turned = random.Next(8) == 0 ? random.Next(1, 4) * MathF.PI / 2 : 0;
+            var p = Shape.Box(Quarter(400), Vector2.Abs(Quarter(200)), turned);
+            var q = Shape.Box(Quarter(400), Vector2.Abs(Quarter(200)), random.Next(2) * MathF.PI);
+            var expected = p.BoundsOverlap(q) && Shape.BoxesOverlapOnEveryAxis(p, q);
+            Assert.Equal(expected, p.Overlaps(q));
+            if (expected) touching++;
+        }
+        Assert.InRange(touching, 2000, 18000);
+    }
+}
