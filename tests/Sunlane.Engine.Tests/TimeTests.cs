@@ -116,6 +116,68 @@ public sealed class TimeTests
         Assert.DoesNotContain(r.Log, l => l.StartsWith("stopped 2", StringComparison.Ordinal));
     }
 
+    // Two steps around one wait, counting how often the scheduler says it was dropped.
+    private sealed class Lent : IEnumerator, ILentRoutine
+    {
+        private readonly IEnumerator? nested;
+        private int step;
+        public int Drops;
+        public bool Finished;
+        public Lent(IEnumerator? nested = null) => this.nested = nested;
+        public object? Current { get; private set; }
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0: Current = nested ?? (object)new WaitSeconds(0.25f); return true;
+                default: Finished = true; return false;
+            }
+        }
+        public void Reset() { }
+        public void Dropped() => Drops++;
+    }
+
+    [Fact]
+    public void A_lent_body_is_told_once_when_its_run_is_dropped_and_never_when_it_ends()
+    {
+        using var content = new TestContent();
+        var rt = content.Runtime();
+        var r = rt.Add(new SceneObject("r")).AddComponent<Runner>();
+        var other = rt.Add(new SceneObject("other")).AddComponent<Runner>();
+        rt.Step(0.1f);
+        var ends = new Lent();
+        var stopped = new Lent();
+        var inner = new Lent();
+        var outer = new Lent(inner);
+        var withObject = new Lent();
+        r.RunRoutine(ends);
+        r.StopRoutine(r.StartRoutine(stopped));
+        r.RunRoutine(outer);
+        other.RunRoutine(withObject);
+        Behaviour.Destroy(other.gameObject);
+        for (var i = 0; i < 10; i++) rt.Step(0.1f);
+        Assert.True(ends.Finished);
+        Assert.Equal(0, ends.Drops);
+        Assert.Equal(1, stopped.Drops);
+        Assert.Equal(1, withObject.Drops);
+        Assert.Equal((0, 0), (inner.Drops, outer.Drops));
+        Assert.True(outer.Finished);
+        // A nested pair dropped while the inner one waits: both are told.
+        var inner2 = new Lent();
+        var outer2 = new Lent(inner2);
+        r.RunRoutine(outer2);
+        rt.Step(0.1f);
+        r.StopAllRoutines();
+        rt.Step(0.1f);
+        Assert.Equal((1, 1), (inner2.Drops, outer2.Drops));
+        // A start refused (its object is inactive) drops the body it was given.
+        var refused = new Lent();
+        r.gameObject.SetActive(false);
+        r.RunRoutine(refused);
+        Assert.Equal(1, refused.Drops);
+        Assert.Equal(0, rt.Routines.Count);
+    }
+
     private sealed class Waiter : Behaviour
     {
         public readonly List<string> Log = new();

@@ -41,6 +41,9 @@ internal sealed class RoutineRun
     {
         running = false;
         owner = null!;
+        // Bodies still here did not reach their end.
+        if (top is ILentRoutine lent) lent.Dropped();
+        if (below is { Count: > 0 }) foreach (var b in below) if (b is ILentRoutine l) l.Dropped();
         top = null;
         below?.Clear();
         waitingFor = null;

@@ -6,12 +6,14 @@ namespace Sunlane.Game;
 /// <summary>
 /// A dropped arm or hat goes a second after it fell, as the life it was dropped with (the pieces are
 /// pooled). Written out by hand and lent from a shared stock so that a drop allocates nothing; given
-/// back once it has run, left to the collector if its zombie went first.
+/// back once it has run, or when it is dropped because its zombie went first.
 /// </summary>
-public sealed class PieceRemoval : IEnumerator
+public sealed class PieceRemoval : IEnumerator, ILentRoutine
 {
     // The scheduler reads a wait's seconds when it is yielded: one serves every piece.
     private static readonly WaitSeconds Lie = new(1f);
+    // Arms and hats a crowded wave drops within one second.
+    private const int StockRoom = 32;
 
     private LifeRef<SceneObject> piece;
     private bool waited;
@@ -20,7 +22,7 @@ public sealed class PieceRemoval : IEnumerator
 
     public static PieceRemoval Lend(LifeRef<SceneObject> piece)
     {
-        var r = Lent<PieceRemoval>.Take();
+        var r = Lent<PieceRemoval>.Take(StockRoom);
         r.piece = piece;
         r.waited = false;
         r.Current = null;
@@ -36,10 +38,17 @@ public sealed class PieceRemoval : IEnumerator
             return true;
         }
         Behaviour.Destroy(piece.Target);
+        GiveBack();
+        return false;
+    }
+
+    public void Dropped() => GiveBack();
+
+    private void GiveBack()
+    {
         piece = default;
         Current = null;
         Lent<PieceRemoval>.GiveBack(this);
-        return false;
     }
 
     public void Reset() => throw new NotSupportedException("A removal is lent again, not reset.");

@@ -7,9 +7,9 @@ namespace Sunlane.Game;
 /// A dying zombie's fades, written out by hand and lent from a shared stock so that a death allocates
 /// nothing: after a second, the head's pieces (each from its own colour) or the whole body (to white)
 /// fade over 255 frames, then the head or the zombie goes. A fade that runs to its end goes back to
-/// the stock; one stopped on the way (its zombie went first) is simply left to the collector.
+/// the stock, and so does one dropped on the way (its zombie went first).
 /// </summary>
-public sealed class ZombieFade : IEnumerator
+public sealed class ZombieFade : IEnumerator, ILentRoutine
 {
     // The scheduler reads a wait's seconds when it is yielded, so one of each serves every fade.
     private static readonly WaitSeconds Lie = new(1f);
@@ -88,6 +88,8 @@ public sealed class ZombieFade : IEnumerator
         if (!bodyPicture.Missing()) bodyPicture.color = faded;
         foreach (var p in parts) if (!p.Missing()) p.color = faded;
     }
+
+    public void Dropped() => GiveBack();
 
     private void GiveBack()
     {

@@ -8,9 +8,9 @@ namespace Sunlane.Game;
 /// back to the colour it had. Unlike the plants' flash it sets the whole colour, alpha included. The
 /// zombie keeps its own guard (<see cref="IFlashGuard"/>) around it. Each flash is lent from a shared
 /// stock and given back when it ends, so neither a hit nor a zombie's new life (pooled zombies start
-/// their fields afresh) allocates; one stopped on the way (its zombie went first) is left to the collector.
+/// their fields afresh) allocates; one dropped on the way (its zombie went first) goes back too.
 /// </summary>
-public sealed class ZombieFlash : GreyFlash
+public sealed class ZombieFlash : GreyFlash, ILentRoutine
 {
     // A crowd under fire flashes many zombies at once.
     private const int StockRoom = 64;
@@ -57,6 +57,9 @@ public sealed class ZombieFlash : GreyFlash
         for (var i = 0; i < sprites.Count; i++)
             if (!sprites[i].Missing()) sprites[i].color = original[i];
     }
+
+    // The guard is the zombie's: a dropped flash leaves it as it is.
+    public void Dropped() => Ended();
 
     protected override void Ended()
     {

@@ -4,8 +4,9 @@ namespace Sunlane.Game;
 
 /// <summary>
 /// A shared stock of hand-written routines (or their parts) that one run borrows and gives back at its
-/// end, so starting one allocates nothing once the stock holds enough. A borrowed one that is never
-/// given back (its routine was stopped with its object) is simply left to the collector.
+/// end, so starting one allocates nothing once the stock holds enough. One whose routine is dropped
+/// before its end (stopped with its object) goes back as well, when the scheduler tells it
+/// (<see cref="ILentRoutine"/>): otherwise every pea that dies with its fuse lit would drain the stock.
 /// </summary>
 public static class Lent<T> where T : class, new()
 {

@@ -7,11 +7,13 @@ namespace Sunlane.Game;
 /// A routine of a step, one wait and a step, lent from a shared stock so that starting it allocates
 /// nothing (the steps are static lambdas, given their behaviour back): it runs exactly as a written-out
 /// routine that does the first step, yields the same wait and then does the second would. It goes back
-/// to the stock once its last step has run; one stopped on the way (its object went first) is left to
-/// the collector.
+/// to the stock once its last step has run, or when it is dropped on the way (its object went first).
 /// </summary>
-public sealed class WaitThen : IEnumerator
+public sealed class WaitThen : IEnumerator, ILentRoutine
 {
+    // Blasting peas, sky sun and casts at once on a busy lawn.
+    private const int StockRoom = 32;
+
     private Behaviour owner = null!;
     private Action<Behaviour>? first;
     private Action<Behaviour> then = null!;
@@ -26,7 +28,7 @@ public sealed class WaitThen : IEnumerator
     /// <param name="first">The step before the wait, run when the routine starts.</param>
     public static WaitThen Lend(Behaviour owner, Action<Behaviour>? first, object wait, Action<Behaviour> then)
     {
-        var w = Lent<WaitThen>.Take();
+        var w = Lent<WaitThen>.Take(StockRoom);
         w.owner = owner;
         w.first = first;
         w.wait = wait;
@@ -46,13 +48,20 @@ public sealed class WaitThen : IEnumerator
             return true;
         }
         then(owner);
+        GiveBack();
+        return false;
+    }
+
+    public void Dropped() => GiveBack();
+
+    private void GiveBack()
+    {
         owner = null!;
         first = null;
         then = null!;
         wait = null!;
         Current = null;
         Lent<WaitThen>.GiveBack(this);
-        return false;
     }
 
     public void Reset() => throw new NotSupportedException("A wait is lent again, not reset.");

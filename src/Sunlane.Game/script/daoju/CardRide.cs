@@ -6,9 +6,9 @@ namespace Sunlane.Game;
 /// <summary>
 /// A dealt card's ride along the belt, one step a frame until it reaches the belt's end or is gone.
 /// Written out by hand and lent from a shared stock so that a deal allocates nothing; given back once
-/// it has run, left to the collector if the belt went first.
+/// it has run, or when it is dropped because the belt went first.
 /// </summary>
-public sealed class CardRide : IEnumerator
+public sealed class CardRide : IEnumerator, ILentRoutine
 {
     private 传送带? belt;
     private LifeRef<SceneObject> card;
@@ -26,10 +26,17 @@ public sealed class CardRide : IEnumerator
     public bool MoveNext()
     {
         if (belt!.StepCard(card)) return true;
+        GiveBack();
+        return false;
+    }
+
+    public void Dropped() => GiveBack();
+
+    private void GiveBack()
+    {
         belt = null;
         card = default;
         Lent<CardRide>.GiveBack(this);
-        return false;
     }
 
     public void Reset() => throw new NotSupportedException("A ride is lent again, not reset.");

@@ -7,9 +7,9 @@ namespace Sunlane.Game;
 /// <summary>
 /// The thief's removal of a plant: the plant is chosen at once, its mark shows after a second and the
 /// plant goes 0.3 s later, unless it went first. Written out by hand and lent from a shared stock so
-/// that a cast allocates nothing; given back once it has run, left to the collector if its thief went first.
+/// that a cast allocates nothing; given back once it has run, or when it is dropped because its thief went first.
 /// </summary>
-public sealed class ThiefRemoval : IEnumerator
+public sealed class ThiefRemoval : IEnumerator, ILentRoutine
 {
     private static readonly Vector3 MarkOffset = new(10, -30, 0);
     // The scheduler reads a wait's seconds when it is yielded: one of each serves every cast.
@@ -55,6 +55,8 @@ public sealed class ThiefRemoval : IEnumerator
                 return End();
         }
     }
+
+    public void Dropped() => End();
 
     private bool End()
     {
