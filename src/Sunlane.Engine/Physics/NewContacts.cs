@@ -6,9 +6,13 @@ namespace Sunlane.Engine;
 /// </summary>
 internal sealed class NewContacts
 {
-    private ulong[] keys = new ulong[16];
-    private long[] slots = new long[16];
+    // A crowded wave enters a few hundred pairs in one step: room for them from the start.
+    private ulong[] keys = new ulong[PeakStep];
+    private long[] slots = new long[PeakStep];
     private int count;
+
+    /// <summary>The new pairs a step of a busy level makes at most.</summary>
+    public const int PeakStep = 256;
 
     public static ulong Key(int idA, int idB) =>
         idA < idB ? ((ulong)(uint)idA << 32) | (uint)idB : ((ulong)(uint)idB << 32) | (uint)idA;

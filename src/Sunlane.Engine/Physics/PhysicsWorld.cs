@@ -21,8 +21,8 @@ public sealed class PhysicsWorld
     private readonly Runtime runtime;
     private readonly List<Collider?> colliders = new();
     private readonly List<Body?> bodies = new();
-    private readonly List<(Collider, Collider)> enters = new();
-    private readonly List<ulong> enterKeys = new();
+    private readonly List<(Collider, Collider)> enters = new(NewContacts.PeakStep);
+    private readonly List<ulong> enterKeys = new(NewContacts.PeakStep);
     private readonly PhysicsGrid grid;
     private readonly NewContacts contacts = new();
     private readonly uint[] interacting = new uint[32];
