@@ -51,6 +51,8 @@ internal sealed class ObjectPool
         var room = new RoomNeeded();
         foreach (var pool in pools.Values) room.Add(pool.Room, pool.FreeCount);
         runtime.Reserve(room);
+        // A frame of a busy wave gives back trees of every kind at once.
+        pending.EnsureCapacity(pools.Count);
     }
 
     private void Want(Template template, int count, HashSet<Template> chain)

@@ -39,8 +39,9 @@ public sealed class Runtime
     private readonly List<Behaviour> triggerHandlers = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> startBatch = new();
-    private List<EngineObject> destroyQueue = new();
-    private List<EngineObject> destroyBatch = new();
+    // A wave's frame destroys dozens of objects at once: room for them from the start.
+    private List<EngineObject> destroyQueue = new(256);
+    private List<EngineObject> destroyBatch = new(256);
     private readonly List<(double due, EngineObject target)> timedDestroys = new();
     private readonly List<SceneObject> createdThisFrame = new();
     private readonly List<IFrameSystem> systems = new();
