@@ -84,6 +84,18 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void A_load_ends_with_a_full_collection_only_where_the_host_asks_for_one()
+    {
+        using var content = Fixture();
+        var rt = content.Runtime();
+        rt.CollectAfterLoad = true;
+        var before = GC.CollectionCount(2);
+        rt.LoadSceneNow("a");
+        Assert.True(GC.CollectionCount(2) > before);
+        Assert.False(content.Runtime().CollectAfterLoad);
+    }
+
+    [Fact]
     public void Marked_objects_survive_a_scene_load_and_the_rest_go()
     {
         using var content = Fixture();

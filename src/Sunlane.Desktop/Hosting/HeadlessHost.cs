@@ -18,6 +18,7 @@ internal static class HeadlessHost
             Input = session.Input,
             FrameTime = (float)Sunlane.Desktop.Cli.LaunchOptions.FrameTime,
             Trace = session.Trace,
+            CollectAfterLoad = true,
         });
         ConsoleLog.Follow(run.Runtime.Log);
         if (o.Autoplay) run.Runtime.InputSource = new Sunlane.Game.AutoDefender();

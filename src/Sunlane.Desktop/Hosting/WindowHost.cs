@@ -99,7 +99,7 @@ internal sealed class WindowHost
         var stats = new FrameStats();
 
         Runtime.ResetStatics();
-        var runtime = new Runtime(session.Content, seed, recorder ?? input, audio) { Trace = session.Trace };
+        var runtime = new Runtime(session.Content, seed, recorder ?? input, audio) { Trace = session.Trace, CollectAfterLoad = true };
         ConsoleLog.Follow(runtime.Log);
         using var renderer = new FrameRenderer(session.Content, cache, runtime.Log);
         ConsoleLog.Info($"scene {session.Scene}, seed {seed}");

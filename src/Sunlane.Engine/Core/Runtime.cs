@@ -144,7 +144,14 @@ public sealed class Runtime
         var roots = ObjectBuilder.BuildScene(this, data);
         foreach (var r in roots) RegisterTree(r, traceCreated: false);
         foreach (var r in roots) Awaken(r);
+        // Everything a load builds (trees built ahead above all) is young: left there, the first
+        // collection in the battle would have to move it all, a pause of a few frames. The load's own
+        // frame takes the pause instead, and what lives on is out of the young generation.
+        if (CollectAfterLoad) GC.Collect();
     }
+
+    /// <summary>Whether a scene's load ends with a full collection (hosts that show frames; tests leave it off).</summary>
+    public bool CollectAfterLoad { get; set; }
 
     // ---------------------------------------------------------------- objects
 

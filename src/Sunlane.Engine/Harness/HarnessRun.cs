@@ -12,6 +12,8 @@ public sealed record HarnessOptions
     public TraceWriter? Trace { get; init; }
     /// <summary>Keep what sounds were played (<see cref="HarnessRun.Audio"/>); off for runs that only measure.</summary>
     public bool RecordSounds { get; init; } = true;
+    /// <summary>End each scene load with a full collection, as the game does (<see cref="Runtime.CollectAfterLoad"/>).</summary>
+    public bool CollectAfterLoad { get; init; }
 }
 
 /// <summary>
@@ -25,7 +27,7 @@ public sealed class HarnessRun
         Options = options;
         Runtime.ResetStatics();
         Audio = new RecordingAudioOutput { Records = options.RecordSounds };
-        Runtime = new Runtime(content, options.Seed, new ScriptedInput(options.Input ?? new InputScript()), Audio) { Trace = options.Trace };
+        Runtime = new Runtime(content, options.Seed, new ScriptedInput(options.Input ?? new InputScript()), Audio) { Trace = options.Trace, CollectAfterLoad = options.CollectAfterLoad };
         Runtime.LoadSceneNow(options.Scene);
     }
 
