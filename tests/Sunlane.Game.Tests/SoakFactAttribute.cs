@@ -2,7 +2,7 @@ namespace Sunlane.Game.Tests;
 
 /// <summary>
 /// A long run (every level, many minutes of game time): only when SUNLANE_SOAK=1, so the default test
-/// run stays short. `SUNLANE_SOAK=1 dotnet test tests/Sunlane.Game.Tests --filter Category=Soak`.
+/// run stays short. `SUNLANE_SOAK=1 dotnet test tests/Sunlane.Game.Tests --filter FullyQualifiedName~AutoplayTests`.
 /// </summary>
 public sealed class SoakFactAttribute : FactAttribute
 {
