@@ -7,31 +7,31 @@ public sealed class ShapeOverlapTests
     // Unrotated and mirrored boxes that touch, overlap or miss by the smallest step a float can take:
     // the two-axis shortcut has to agree with the four-axis test exactly, since contacts that start
     // one step apart change the game.
-    public static TheoryData<Vector2, Vector2, Vector2, Vector2, float, float> EdgePairs
+    public static TheoryData<Vector2, Vector2, Vector2, Vector2, bool, bool> EdgePairs
     {
         get
         {
-            var data = new TheoryData<Vector2, Vector2, Vector2, Vector2, float, float>();
+            var data = new TheoryData<Vector2, Vector2, Vector2, Vector2, bool, bool>();
             var up = MathF.BitIncrement(100f);
             var down = MathF.BitDecrement(100f);
             foreach (var gap in new[] { 100f, up, down })
             {
-                data.Add(Vector2.Zero, new Vector2(40, 95), new Vector2(gap, 0), new Vector2(60, 10), 0, 0);
-                data.Add(Vector2.Zero, new Vector2(40, 95), new Vector2(-gap, 3), new Vector2(60, 10), 0, MathF.PI);
-                data.Add(new Vector2(-530.25f, 330), new Vector2(45, 5), new Vector2(-530.25f, 330 - gap), new Vector2(5, 55), MathF.PI, 0);
+                data.Add(Vector2.Zero, new Vector2(40, 95), new Vector2(gap, 0), new Vector2(60, 10), false, false);
+                data.Add(Vector2.Zero, new Vector2(40, 95), new Vector2(-gap, 3), new Vector2(60, 10), false, true);
+                data.Add(new Vector2(-530.25f, 330), new Vector2(45, 5), new Vector2(-530.25f, 330 - gap), new Vector2(5, 55), true, false);
             }
-            data.Add(new Vector2(1e6f, -3), new Vector2(0.5f, 0.5f), new Vector2(1e6f + 1, -3), new Vector2(0.5f, 0.5f), 0, 0);
-            data.Add(new Vector2(7, 7), Vector2.Zero, new Vector2(7, 7), Vector2.Zero, 0, 0);
+            data.Add(new Vector2(1e6f, -3), new Vector2(0.5f, 0.5f), new Vector2(1e6f + 1, -3), new Vector2(0.5f, 0.5f), false, false);
+            data.Add(new Vector2(7, 7), Vector2.Zero, new Vector2(7, 7), Vector2.Zero, false, false);
             return data;
         }
     }
 
     [Theory]
     [MemberData(nameof(EdgePairs))]
-    public void Unrotated_boxes_overlap_exactly_as_the_four_axis_test_says(Vector2 c1, Vector2 h1, Vector2 c2, Vector2 h2, float a1, float a2)
+    public void Unrotated_boxes_overlap_exactly_as_the_four_axis_test_says(Vector2 c1, Vector2 h1, Vector2 c2, Vector2 h2, bool mirrored1, bool mirrored2)
     {
-        var p = Shape.Box(c1, h1, new Vector2(MathF.Cos(a1) < 0 ? -1 : 1, 0));
-        var q = Shape.Box(c2, h2, new Vector2(MathF.Cos(a2) < 0 ? -1 : 1, 0));
+        var p = Shape.Box(c1, h1, new Vector2(mirrored1 ? -1 : 1, 0));
+        var q = Shape.Box(c2, h2, new Vector2(mirrored2 ? -1 : 1, 0));
         Assert.Equal(Shape.BoxesOverlapOnEveryAxis(p, q), p.Overlaps(q));
         Assert.Equal(Shape.BoxesOverlapOnEveryAxis(q, p), q.Overlaps(p));
     }
