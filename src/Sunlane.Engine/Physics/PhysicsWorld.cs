@@ -263,8 +263,11 @@ public sealed class PhysicsWorld
     {
         if (bodyHoles)
         {
-            bodies.RemoveAll(static b => b is null);
-            for (var i = 0; i < bodies.Count; i++) bodies[i]!.slot = i;
+            // By hand: a predicate's first use makes its delegate mid-battle.
+            var kept = 0;
+            for (var i = 0; i < bodies.Count; i++)
+                if (bodies[i] is { } body) { body.slot = kept; bodies[kept++] = body; }
+            bodies.RemoveRange(kept, bodies.Count - kept);
             bodyHoles = false;
         }
         var g = Gravity;

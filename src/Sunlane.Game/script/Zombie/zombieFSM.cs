@@ -10,6 +10,8 @@ namespace Sunlane.Game;
 public sealed class zombieFSM : StateMachine
 {
     private const float BulletClearRadius = 70f;
+    // Looked up at each use (layers are the project's), from one array: a params call makes one each time.
+    private static readonly string[] BulletLayer = { "子弹" };
 
     public Animator? animator;
     public zombiecontroller? zombie;
@@ -66,7 +68,9 @@ public sealed class zombieFSM : StateMachine
     public void CheckAndDestroyBullets()
     {
         var p = transform.Position;
-        foreach (var c in Physics.OverlapCircleAll(new Vector2(p.X, p.Y), BulletClearRadius, LayerMask.GetMask("子弹")))
-            Destroy(c.gameObject);
+        var found = ScratchList<Collider>.Rent();
+        Runtime.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), BulletClearRadius, LayerMask.GetMask(BulletLayer), found);
+        foreach (var c in found) Destroy(c.gameObject);
+        ScratchList<Collider>.Return(found);
     }
 }

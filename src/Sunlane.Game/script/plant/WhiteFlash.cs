@@ -63,7 +63,8 @@ public sealed class WhiteFlash : GreyFlash
 
     protected override void AllGrey()
     {
-        foreach (var s in recorded.Keys) if (!s.Missing()) s.color = Grey.WithAlpha(s.color.a);
+        // Over the pairs, not .Keys: the key view is an object of its own, made on first use.
+        foreach (var (s, _) in recorded) if (!s.Missing()) s.color = Grey.WithAlpha(s.color.a);
     }
 
     protected override void Restore()

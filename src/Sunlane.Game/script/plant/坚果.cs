@@ -9,6 +9,8 @@ public sealed class 坚果 : plantbase
 {
     private static readonly string[] RaisingTags = { "tengman", "tengman2", "tengman1" };
     private const float ScratchRadius = 80f;
+    // Looked up at each bite (layers are the project's), from one array: a params call makes one each time.
+    private static readonly string[] ZombieLayer = { "zombie" };
 
     public float HP = 4000f;
     public Template? deathPrefab;
@@ -29,8 +31,10 @@ public sealed class 坚果 : plantbase
     {
         var p = transform.Position;
         // Per collider: a zombie reaching in with two colliders is scratched twice.
-        foreach (var c in Physics.OverlapCircleAll(new Vector2(p.X, p.Y), ScratchRadius, LayerMask.GetMask("zombie")))
-            c.gameObject.GetComponent<zombiecontroller>()?.fire1();
+        var found = ScratchList<Collider>.Rent();
+        Runtime.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), ScratchRadius, LayerMask.GetMask(ZombieLayer), found);
+        foreach (var c in found) c.gameObject.GetComponent<zombiecontroller>()?.fire1();
+        ScratchList<Collider>.Return(found);
         totalHP -= damage;
         StartRoutine(ChangeColorToWhiteThenBack());
         if (totalHP > 0) return;

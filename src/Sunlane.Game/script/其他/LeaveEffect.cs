@@ -17,10 +17,13 @@ public sealed class LeaveEffect : Behaviour
         var made = Instantiate(effect, transform.Position + offset, System.Numerics.Vector3.Zero);
         var own = GetComponent<SpriteRenderer>();
         if (own is null) return;
-        foreach (var s in made.GetComponentsInChildren<SpriteRenderer>(true))
+        var sprites = ScratchList<SpriteRenderer>.Rent();
+        made.GetComponentsInChildren(sprites, true);
+        foreach (var s in sprites)
         {
             s.sortingLayerName = own.sortingLayerName;
             s.sortingOrder = own.sortingOrder + 1;
         }
+        ScratchList<SpriteRenderer>.Return(sprites);
     }
 }
