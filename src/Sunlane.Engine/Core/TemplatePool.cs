@@ -148,6 +148,8 @@ internal sealed class TemplatePool
     {
         if (prototype is null) return;
         while (free.Count < count) free.Add(CopyOfPrototype(runtime, prototype));
+        // A wave can give back as many in one frame as were built.
+        released.EnsureCapacity(count);
     }
 
     private PooledTree CopyOfPrototype(Runtime runtime, PooledTree proto)

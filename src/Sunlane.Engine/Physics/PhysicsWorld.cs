@@ -131,6 +131,8 @@ public sealed class PhysicsWorld
     {
         colliders.EnsureCapacity(colliders.Count + moreColliders);
         bodies.EnsureCapacity(bodies.Count + moreBodies);
+        // The per-slot state too, which would otherwise grow when the lawn is fullest.
+        EnsureSlots(colliders.Count + moreColliders);
     }
 
     internal void Add(Collider c)

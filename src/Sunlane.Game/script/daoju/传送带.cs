@@ -30,7 +30,8 @@ public sealed class 传送带 : Behaviour
     [SerializeField] private float spawnDetectionDistance = 100;
     private Template? lastCardPrefab;
     private int nextId;
-    private readonly List<Collider> probe = new();
+    // Room for the cards a crowded belt holds around one point.
+    private readonly List<Collider> probe = new(16);
     private readonly List<Template> choices = new();
     // Yielded again between deals: a deal makes no new wait.
     private readonly WaitSeconds dealWait = new(0f);
