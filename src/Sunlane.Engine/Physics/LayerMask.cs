@@ -13,7 +13,8 @@ public struct LayerMask
     public static int NameToLayer(string name) => Runtime.RequireCurrent().Settings.LayerIndex(name);
     public static string LayerToName(int layer) => Runtime.RequireCurrent().Settings.LayerName(layer);
 
-    public static int GetMask(params string[] names)
+    // A span, so a call with names written out (the common case, often per query) puts them on the stack.
+    public static int GetMask(params ReadOnlySpan<string> names)
     {
         var mask = 0;
         foreach (var n in names)

@@ -15,8 +15,6 @@ public sealed class BOSS : Behaviour
     public const float JumpSeconds = 1f;
     public const float JumpHeight = 100f;
     public const float CrushRadius = 50f;
-    // Looked up at each landing (layers are the project's), from one array: a params call makes one each time.
-    private static readonly string[] CrushableLayers = { "plant", "wallet", "umbrella" };
     public const int Heal = 50000;
     public const int SummonCycle = 8;
     /// <summary>A summon's lanes: one of the kind from each fire point.</summary>
@@ -118,7 +116,7 @@ public sealed class BOSS : Behaviour
         var p = transform.Position;
         crushBuffer.Clear();
         Runtime.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), CrushRadius, ~0, crushBuffer);
-        var crushable = LayerMask.GetMask(CrushableLayers);
+        var crushable = LayerMask.GetMask("plant", "wallet", "umbrella");
         foreach (var c in crushBuffer)
         {
             var o = c.gameObject;

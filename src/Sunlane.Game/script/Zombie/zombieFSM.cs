@@ -10,8 +10,6 @@ namespace Sunlane.Game;
 public sealed class zombieFSM : StateMachine
 {
     private const float BulletClearRadius = 70f;
-    // Looked up at each use (layers are the project's), from one array: a params call makes one each time.
-    private static readonly string[] BulletLayer = { "子弹" };
 
     public Animator? animator;
     public zombiecontroller? zombie;
@@ -69,7 +67,7 @@ public sealed class zombieFSM : StateMachine
     {
         var p = transform.Position;
         var found = ScratchList<Collider>.Rent();
-        Runtime.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), BulletClearRadius, LayerMask.GetMask(BulletLayer), found);
+        Runtime.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), BulletClearRadius, LayerMask.GetMask("子弹"), found);
         foreach (var c in found) Destroy(c.gameObject);
         ScratchList<Collider>.Return(found);
     }

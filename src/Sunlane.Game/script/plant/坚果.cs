@@ -9,8 +9,6 @@ public sealed class 坚果 : plantbase
 {
     private static readonly string[] RaisingTags = { "tengman", "tengman2", "tengman1" };
     private const float ScratchRadius = 80f;
-    // Looked up at each bite (layers are the project's), from one array: a params call makes one each time.
-    private static readonly string[] ZombieLayer = { "zombie" };
 
     public float HP = 4000f;
     public Template? deathPrefab;
@@ -32,7 +30,7 @@ public sealed class 坚果 : plantbase
         var p = transform.Position;
         // Per collider: a zombie reaching in with two colliders is scratched twice.
         var found = ScratchList<Collider>.Rent();
-        Runtime.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), ScratchRadius, LayerMask.GetMask(ZombieLayer), found);
+        Runtime.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), ScratchRadius, LayerMask.GetMask("zombie"), found);
         foreach (var c in found) c.gameObject.GetComponent<zombiecontroller>()?.fire1();
         ScratchList<Collider>.Return(found);
         totalHP -= damage;

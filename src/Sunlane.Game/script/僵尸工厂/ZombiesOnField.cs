@@ -11,13 +11,10 @@ public static class ZombiesOnField
 {
     public const float Radius = 1000f;
 
-    // The mask is looked up each time (layers are the project's), but from one array: a params call would make one per check.
-    private static readonly string[] ZombieLayer = { "zombie" };
-
     /// <summary>Whether a zombie is still on the field; <paramref name="scratch"/> takes the overlap.</summary>
     public static bool Any(PhysicsWorld physics, List<Collider> scratch)
     {
-        physics.OverlapCircleAll(Vector2.Zero, Radius, LayerMask.GetMask(ZombieLayer), scratch);
+        physics.OverlapCircleAll(Vector2.Zero, Radius, LayerMask.GetMask("zombie"), scratch);
         if (scratch.Count > 0) return true;
         var jumps = ScratchList<ZombieJump>.Rent();
         Runtime.Current?.FindObjectsOfType(jumps);
