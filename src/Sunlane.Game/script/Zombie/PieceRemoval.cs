@@ -1,4 +1,3 @@
-using System.Collections;
 using Sunlane.Engine;
 
 namespace Sunlane.Game;
@@ -8,7 +7,7 @@ namespace Sunlane.Game;
 /// pooled). Written out by hand and lent from a shared stock so that a drop allocates nothing; given
 /// back once it has run, or when it is dropped because its zombie went first.
 /// </summary>
-public sealed class PieceRemoval : IEnumerator, ILentRoutine
+public sealed class PieceRemoval : LentRoutine<PieceRemoval>
 {
     // The scheduler reads a wait's seconds when it is yielded: one serves every piece.
     private static readonly WaitSeconds Lie = new(1f);
@@ -18,18 +17,15 @@ public sealed class PieceRemoval : IEnumerator, ILentRoutine
     private LifeRef<SceneObject> piece;
     private bool waited;
 
-    public object? Current { get; private set; }
-
     public static PieceRemoval Lend(LifeRef<SceneObject> piece)
     {
         var r = Lent<PieceRemoval>.Take(StockRoom);
         r.piece = piece;
         r.waited = false;
-        r.Current = null;
         return r;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         if (!waited)
         {
@@ -38,18 +34,8 @@ public sealed class PieceRemoval : IEnumerator, ILentRoutine
             return true;
         }
         Behaviour.Destroy(piece.Target);
-        GiveBack();
-        return false;
+        return GiveBack();
     }
 
-    public void Dropped() => GiveBack();
-
-    private void GiveBack()
-    {
-        piece = default;
-        Current = null;
-        Lent<PieceRemoval>.GiveBack(this);
-    }
-
-    public void Reset() => throw new NotSupportedException("A removal is lent again, not reset.");
+    protected override void Forget() => piece = default;
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Sunlane.Engine;
 
 namespace Sunlane.Game;
@@ -9,7 +8,7 @@ namespace Sunlane.Game;
 /// fade over 255 frames, then the head or the zombie goes. A fade that runs to its end goes back to
 /// the stock, and so does one dropped on the way (its zombie went first).
 /// </summary>
-public sealed class ZombieFade : IEnumerator, ILentRoutine
+public sealed class ZombieFade : LentRoutine<ZombieFade>
 {
     // The scheduler reads a wait's seconds when it is yielded, so one of each serves every fade.
     private static readonly WaitSeconds Lie = new(1f);
@@ -27,8 +26,6 @@ public sealed class ZombieFade : IEnumerator, ILentRoutine
     private bool lying;
     private int step;
 
-    public object? Current { get; private set; }
-
     /// <summary>The head's pieces fade from their own colours, then <paramref name="head"/> goes.</summary>
     public static ZombieFade Head(SceneObject head) => Lend(head, false, null);
 
@@ -42,11 +39,10 @@ public sealed class ZombieFade : IEnumerator, ILentRoutine
         f.wholeBody = body;
         f.bodyPicture = picture;
         f.lying = true;
-        f.Current = null;
         return f;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         if (lying)
         {
@@ -63,8 +59,7 @@ public sealed class ZombieFade : IEnumerator, ILentRoutine
             return true;
         }
         if (!target.Missing()) Behaviour.Destroy(target);
-        GiveBack();
-        return false;
+        return GiveBack();
     }
 
     private void Collect()
@@ -89,17 +84,11 @@ public sealed class ZombieFade : IEnumerator, ILentRoutine
         foreach (var p in parts) if (!p.Missing()) p.color = faded;
     }
 
-    public void Dropped() => GiveBack();
-
-    private void GiveBack()
+    protected override void Forget()
     {
         parts.Clear();
         original.Clear();
         target = null!;
         bodyPicture = null;
-        Current = null;
-        Lent<ZombieFade>.GiveBack(this);
     }
-
-    public void Reset() => throw new NotSupportedException("A fade is lent again, not reset.");
 }

@@ -6,7 +6,8 @@ namespace Sunlane.Game;
 /// A shared stock of hand-written routines (or their parts) that one run borrows and gives back at its
 /// end, so starting one allocates nothing once the stock holds enough. One whose routine is dropped
 /// before its end (stopped with its object) goes back as well, when the scheduler tells it
-/// (<see cref="ILentRoutine"/>): otherwise every pea that dies with its fuse lit would drain the stock.
+/// (<see cref="ILentRoutine"/>, which <see cref="LentRoutine{T}"/> answers): otherwise every pea that dies
+/// with its fuse lit would drain the stock.
 /// </summary>
 public static class Lent<T> where T : class, new()
 {

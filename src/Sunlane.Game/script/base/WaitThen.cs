@@ -1,4 +1,3 @@
-using System.Collections;
 using Sunlane.Engine;
 
 namespace Sunlane.Game;
@@ -9,7 +8,7 @@ namespace Sunlane.Game;
 /// routine that does the first step, yields the same wait and then does the second would. It goes back
 /// to the stock once its last step has run, or when it is dropped on the way (its object went first).
 /// </summary>
-public sealed class WaitThen : IEnumerator, ILentRoutine
+public sealed class WaitThen : LentRoutine<WaitThen>
 {
     // Blasting peas, sky sun and casts at once on a busy lawn.
     private const int StockRoom = 32;
@@ -19,8 +18,6 @@ public sealed class WaitThen : IEnumerator, ILentRoutine
     private Action<Behaviour> then = null!;
     private object wait = null!;
     private bool waited;
-
-    public object? Current { get; private set; }
 
     /// <param name="wait">What the routine yields (a wait made once by the caller).</param>
     public static WaitThen Lend(Behaviour owner, object wait, Action<Behaviour> then) => Lend(owner, null, wait, then);
@@ -34,11 +31,10 @@ public sealed class WaitThen : IEnumerator, ILentRoutine
         w.wait = wait;
         w.then = then;
         w.waited = false;
-        w.Current = null;
         return w;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         if (!waited)
         {
@@ -48,21 +44,14 @@ public sealed class WaitThen : IEnumerator, ILentRoutine
             return true;
         }
         then(owner);
-        GiveBack();
-        return false;
+        return GiveBack();
     }
 
-    public void Dropped() => GiveBack();
-
-    private void GiveBack()
+    protected override void Forget()
     {
         owner = null!;
         first = null;
         then = null!;
         wait = null!;
-        Current = null;
-        Lent<WaitThen>.GiveBack(this);
     }
-
-    public void Reset() => throw new NotSupportedException("A wait is lent again, not reset.");
 }

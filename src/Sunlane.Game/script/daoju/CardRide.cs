@@ -1,4 +1,3 @@
-using System.Collections;
 using Sunlane.Engine;
 
 namespace Sunlane.Game;
@@ -8,12 +7,10 @@ namespace Sunlane.Game;
 /// Written out by hand and lent from a shared stock so that a deal allocates nothing; given back once
 /// it has run, or when it is dropped because the belt went first.
 /// </summary>
-public sealed class CardRide : IEnumerator, ILentRoutine
+public sealed class CardRide : LentRoutine<CardRide>
 {
     private 传送带? belt;
     private LifeRef<SceneObject> card;
-
-    public object? Current => null;
 
     public static CardRide Lend(传送带 belt, LifeRef<SceneObject> card)
     {
@@ -23,21 +20,15 @@ public sealed class CardRide : IEnumerator, ILentRoutine
         return r;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         if (belt!.StepCard(card)) return true;
-        GiveBack();
-        return false;
+        return GiveBack();
     }
 
-    public void Dropped() => GiveBack();
-
-    private void GiveBack()
+    protected override void Forget()
     {
         belt = null;
         card = default;
-        Lent<CardRide>.GiveBack(this);
     }
-
-    public void Reset() => throw new NotSupportedException("A ride is lent again, not reset.");
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Sunlane.Engine;
 
@@ -9,7 +8,7 @@ namespace Sunlane.Game;
 /// plant goes 0.3 s later, unless it went first. Written out by hand and lent from a shared stock so
 /// that a cast allocates nothing; given back once it has run, or when it is dropped because its thief went first.
 /// </summary>
-public sealed class ThiefRemoval : IEnumerator, ILentRoutine
+public sealed class ThiefRemoval : LentRoutine<ThiefRemoval>
 {
     private static readonly Vector3 MarkOffset = new(10, -30, 0);
     // The scheduler reads a wait's seconds when it is yielded: one of each serves every cast.
@@ -20,19 +19,16 @@ public sealed class ThiefRemoval : IEnumerator, ILentRoutine
     private SceneObject? target;
     private int step;
 
-    public object? Current { get; private set; }
-
     public static ThiefRemoval Lend(zombieskill4 thief)
     {
         var r = Lent<ThiefRemoval>.Take();
         r.thief = thief;
         r.target = null;
         r.step = 0;
-        r.Current = null;
         return r;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         switch (step++)
         {
@@ -41,31 +37,24 @@ public sealed class ThiefRemoval : IEnumerator, ILentRoutine
                 if (target is null)
                 {
                     Debug.Log("No plants found.");
-                    return End();
+                    return GiveBack();
                 }
                 Current = ToMark;
                 return true;
             case 1:
-                if (target.Missing()) return End();
+                if (target.Missing()) return GiveBack();
                 ZombieSkillEffects.Show(thief!.CustomPrefab, target!.transform.Position + MarkOffset, 1.2f);
                 Current = ToRemoval;
                 return true;
             default:
                 if (!target.Missing()) Behaviour.Destroy(target!);
-                return End();
+                return GiveBack();
         }
     }
 
-    public void Dropped() => End();
-
-    private bool End()
+    protected override void Forget()
     {
         thief = null;
         target = null;
-        Current = null;
-        Lent<ThiefRemoval>.GiveBack(this);
-        return false;
     }
-
-    public void Reset() => throw new NotSupportedException("A removal is lent again, not reset.");
 }
