@@ -46,12 +46,11 @@ public sealed class 传送带 : Behaviour
     protected override void Awake()
     {
         var full = (int)Math.Ceiling(Vector3.Distance(startPosition, endPosition) / Math.Max(1f, spawnDetectionDistance)) + 1;
-        foreach (var t in CardTemplates) if (t is not null) Runtime.BuildAhead(t, full);
+        ListCards();
+        foreach (var t in choices) Runtime.BuildAhead(t, full);
         // A ride for every card of a full belt, so that a deal makes none.
         Lent<CardRide>.Reserve(full);
     }
-
-    private Template?[] CardTemplates => new[] { cardPrefab1, cardPrefab2, cardPrefab3, cardPrefab4, cardPrefab6, cardPrefab7 };
 
     protected override void Start() => StartRoutine(InitialDelay());
 
@@ -74,13 +73,7 @@ public sealed class 传送带 : Behaviour
 
     private void SpawnOne()
     {
-        choices.Clear();
-        Offer(cardPrefab1);
-        Offer(cardPrefab2);
-        Offer(cardPrefab3);
-        Offer(cardPrefab4);
-        Offer(cardPrefab6);
-        Offer(cardPrefab7);
+        ListCards();
         if (lastCardPrefab is not null) choices.Remove(lastCardPrefab);
         if (choices.Count == 0)
         {
@@ -99,9 +92,12 @@ public sealed class 传送带 : Behaviour
         StartRoutine(CardRide.Lend(this, LifeRef.Of(card)));
     }
 
-    private void Offer(Template? t)
+    /// <summary>The belt's card kinds that are set, in field order, into <see cref="choices"/>.</summary>
+    private void ListCards()
     {
-        if (t is not null) choices.Add(t);
+        choices.Clear();
+        foreach (var t in (ReadOnlySpan<Template?>)[cardPrefab1, cardPrefab2, cardPrefab3, cardPrefab4, cardPrefab6, cardPrefab7])
+            if (t is not null) choices.Add(t);
     }
 
     /// <summary>
