@@ -18,6 +18,13 @@ public static class Physics
         return All(w.Scratch);
     }
 
+    /// <summary>As the array form, into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public static void OverlapCircleAll(Vector2 centre, float radius, List<Collider> results, int layerMask = -1)
+    {
+        var w = W;
+        w.OverlapCircleAll(centre, radius, M(w, layerMask), results);
+    }
+
     public static Collider? OverlapCircle(Vector2 centre, float radius, int layerMask = -1)
     {
         var w = W;
@@ -32,6 +39,13 @@ public static class Physics
         return All(w.Scratch);
     }
 
+    /// <summary>As the array form, into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public static void OverlapBoxAll(Vector2 centre, Vector2 size, float angleDegrees, List<Collider> results, int layerMask = -1)
+    {
+        var w = W;
+        w.OverlapBoxAll(centre, size, angleDegrees, M(w, layerMask), results);
+    }
+
     public static Collider? OverlapBox(Vector2 centre, Vector2 size, float angleDegrees, int layerMask = -1)
     {
         var w = W;
@@ -44,6 +58,13 @@ public static class Physics
         var w = W;
         w.OverlapPointAll(point, M(w, layerMask), w.Scratch);
         return All(w.Scratch);
+    }
+
+    /// <summary>As the array form, into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public static void OverlapPointAll(Vector2 point, List<Collider> results, int layerMask = -1)
+    {
+        var w = W;
+        w.OverlapPointAll(point, M(w, layerMask), results);
     }
 
     public static Collider? OverlapPoint(Vector2 point, int layerMask = -1)

@@ -16,9 +16,8 @@ public static class ZombieBlast
     /// <summary>Runs the blast around <paramref name="centre"/>; false when a cherry pumpkin stopped it.</summary>
     public static bool Run(Vector3 centre)
     {
-        var physics = Runtime.RequireCurrent().Physics;
         var found = ScratchList<Collider>.Rent();
-        physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), Radius, physics.DefaultQueryMask, found);
+        Physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), Radius, found);
         var stopped = false;
         foreach (var c in found)
         {

@@ -174,9 +174,8 @@ public sealed class zombie8 : zombiebase, IFlashGuard
 
     private bool BoxUnder(Vector2 point)
     {
-        var physics = Runtime.Physics;
         var hits = ScratchList<Collider>.Rent();
-        physics.OverlapPointAll(point, physics.DefaultQueryMask, hits);
+        Physics.OverlapPointAll(point, hits);
         var under = hits.Contains(box!);
         ScratchList<Collider>.Return(hits);
         return under;

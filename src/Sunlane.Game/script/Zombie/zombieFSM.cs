@@ -67,7 +67,7 @@ public sealed class zombieFSM : StateMachine
     {
         var p = transform.Position;
         var found = ScratchList<Collider>.Rent();
-        Runtime.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), BulletClearRadius, LayerMask.GetMask("子弹"), found);
+        Physics.OverlapCircleAll(new Vector2(p.X, p.Y), BulletClearRadius, found, LayerMask.GetMask("子弹"));
         foreach (var c in found) Destroy(c.gameObject);
         ScratchList<Collider>.Return(found);
     }

@@ -33,9 +33,8 @@ public abstract class zombiebase : Behaviour
     {
         var p = transform.Position;
         var centre = new Vector2(p.X - setoff.X, p.Y - setoff.Y);
-        var physics = Runtime.Physics;
         var hits = ScratchList<Collider>.Rent();
-        physics.OverlapBoxAll(centre, size, 0f, plantLayer == -1 ? physics.DefaultQueryMask : plantLayer, hits);
+        Physics.OverlapBoxAll(centre, size, 0f, hits, plantLayer);
         foreach (var c in hits)
         {
             var plant = c.GetComponent<plantbase>();

@@ -30,7 +30,7 @@ public sealed class 坚果 : plantbase
         var p = transform.Position;
         // Per collider: a zombie reaching in with two colliders is scratched twice.
         var found = ScratchList<Collider>.Rent();
-        Runtime.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), ScratchRadius, LayerMask.GetMask("zombie"), found);
+        Physics.OverlapCircleAll(new Vector2(p.X, p.Y), ScratchRadius, found, LayerMask.GetMask("zombie"));
         foreach (var c in found) c.gameObject.GetComponent<zombiecontroller>()?.fire1();
         ScratchList<Collider>.Return(found);
         totalHP -= damage;

@@ -15,7 +15,6 @@ public static class ZombieSkillEffects
         Behaviour.Destroy(Behaviour.Instantiate(mark, at, Vector3.Zero), life);
     }
 
-    /// <summary>The zombies on the lawn (tag "zombie") that <paramref name="treated"/> does not hold yet.</summary>
     /// <summary>The zombies on the field that <paramref name="treated"/> does not hold, in the runtime's order, into <paramref name="into"/>.</summary>
     public static void Untreated(HashSet<LifeRef<SceneObject>> treated, List<SceneObject> into)
     {

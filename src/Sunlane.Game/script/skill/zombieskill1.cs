@@ -24,9 +24,8 @@ public sealed class zombieskill1 : Behaviour
     public void Skill()
     {
         var p = transform.Position;
-        var physics = Runtime.Physics;
         var hits = ScratchList<Collider>.Rent();
-        physics.OverlapCircleAll(new Vector2(p.X, p.Y), detectionRadius, physics.DefaultQueryMask, hits);
+        Physics.OverlapCircleAll(new Vector2(p.X, p.Y), detectionRadius, hits);
         foreach (var c in hits)
         {
             if (c.gameObject.tag != "zombie" || c.gameObject == gameObject) continue;

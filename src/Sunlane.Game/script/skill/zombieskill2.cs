@@ -37,9 +37,8 @@ public sealed class zombieskill2 : CastingSkill
         if (zombies.Count == 0) { ScratchList<SceneObject>.Return(zombies); Skill2(); return; }
         var centre = zombies[Random.Range(0, zombies.Count)].transform.Position;
         ScratchList<SceneObject>.Return(zombies);
-        var physics = Runtime.Physics;
         var found = ScratchList<Collider>.Rent();
-        physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), detectionRadius, physics.DefaultQueryMask, found);
+        Physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), detectionRadius, found);
         foreach (var c in found)
         {
             if (!ZombieSkillEffects.IsUntreatedZombie(c, affectedZombies, out var zombie)) continue;

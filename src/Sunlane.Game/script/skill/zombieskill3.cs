@@ -28,9 +28,8 @@ public sealed class zombieskill3 : CastingSkill
         ZombieSkillEffects.Untreated(affectedZombies, candidates);
         var centre = candidates.Count > 0 ? candidates[Random.Range(0, candidates.Count)].transform.Position : transform.Position;
         ScratchList<SceneObject>.Return(candidates);
-        var physics = Runtime.Physics;
         var found = ScratchList<Collider>.Rent();
-        physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), detectionRadius, physics.DefaultQueryMask, found);
+        Physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), detectionRadius, found);
         foreach (var c in found)
         {
             if (!ZombieSkillEffects.IsUntreatedZombie(c, affectedZombies, out var zombie)) continue;
