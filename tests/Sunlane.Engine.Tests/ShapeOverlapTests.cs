@@ -54,4 +54,23 @@ public sealed class ShapeOverlapTests
         }
         Assert.InRange(touching, 2000, 18000);
     }
+    // A circle against an unrotated or mirrored box takes the projection without dot products; it has
+    // to give the general projection's answer, touching included, on the same quarter-unit lawn.
+    [Fact]
+    public void Circles_against_unturned_boxes_agree_with_the_projection_on_both_axes()
+    {
+        var random = new System.Random(5);
+        var touching = 0;
+        for (var i = 0; i < 20000; i++)
+        {
+            Vector2 Quarter(int range) => new(random.Next(-range, range) / 4f, random.Next(-range, range) / 4f);
+            var box = Shape.Box(Quarter(400), Vector2.Abs(Quarter(200)), new Vector2(random.Next(2) == 0 ? 1 : -1, 0));
+            var circle = Shape.Circle(Quarter(400), random.Next(0, 200) / 4f);
+            var expected = box.BoundsOverlap(circle) && box.BoxDistanceSquaredOnAxes(circle.C) <= circle.R * circle.R;
+            Assert.Equal(expected, box.Overlaps(circle));
+            Assert.Equal(expected, circle.Overlaps(box));
+            if (expected) touching++;
+        }
+        Assert.InRange(touching, 2000, 18000);
+    }
 }

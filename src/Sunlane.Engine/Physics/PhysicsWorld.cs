@@ -676,7 +676,7 @@ public sealed class PhysicsWorld
         // Without any body nothing touches; colliders of one body never touch each other.
         if (owners[a] == owners[b]) return;
         if (!LayersInteract(layers[a], layers[b])) return;
-        if (!shapes[a].Overlaps(shapes[b])) return;
+        if (!shapes[a].OverlapsWithin(shapes[b])) return;
         if (!ended[a] && !ended[b] && WasTouching(a, b)) return;
         if (a > b) (a, b) = (b, a);
         contacts.Add(NewContacts.Key(ids[a], ids[b]), a, b);

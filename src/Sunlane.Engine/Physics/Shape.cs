@@ -62,6 +62,12 @@ public readonly struct Shape
     public bool Overlaps(in Shape o)
     {
         if (!BoundsOverlap(o)) return false;
+        return OverlapsWithin(o);
+    }
+
+    /// <summary><see cref="Overlaps"/> for two shapes whose bounds are known to overlap.</summary>
+    internal bool OverlapsWithin(in Shape o)
+    {
         return (Kind, o.Kind) switch
         {
             (ShapeKind.Circle, ShapeKind.Circle) => Vector2.DistanceSquared(C, o.C) <= (R + o.R) * (R + o.R),
@@ -79,8 +85,25 @@ public readonly struct Shape
     /// <summary>Squared distance from a point to the box (0 inside).</summary>
     private float BoxDistanceSquared(Vector2 p)
     {
+        // An unrotated box (axes ±1, 0) projects without the dot products, exactly as they would: the
+        // other term of each is a product with zero. Most shapes on the lawn never turn.
+        if (U.Y == 0 && V.X == 0)
+        {
+            var d = p - C;
+            return DistanceSquaredInBox(d.X * U.X, d.Y * V.Y);
+        }
+        return BoxDistanceSquaredOnAxes(p);
+    }
+
+    /// <summary>Squared distance from a point to the box by projecting on both of its axes, turned any way.</summary>
+    public float BoxDistanceSquaredOnAxes(Vector2 p)
+    {
         var d = p - C;
-        var lx = Vector2.Dot(d, U); var ly = Vector2.Dot(d, V);
+        return DistanceSquaredInBox(Vector2.Dot(d, U), Vector2.Dot(d, V));
+    }
+
+    private float DistanceSquaredInBox(float lx, float ly)
+    {
         var cx = Math.Clamp(lx, -Half.X, Half.X); var cy = Math.Clamp(ly, -Half.Y, Half.Y);
         return (lx - cx) * (lx - cx) + (ly - cy) * (ly - cy);
     }
