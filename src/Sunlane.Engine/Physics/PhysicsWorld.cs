@@ -69,6 +69,8 @@ public sealed class PhysicsWorld
     private int stepCount;
     private bool[] changed = new bool[64];
     private bool[] ended = new bool[64];
+    // A changed slot that only moved since the last step: same collider, live both times, same trigger, layer and body.
+    private bool[] onlyMoved = new bool[64];
     private readonly List<Collider> expanded = new();
     private int[] newSlots = new int[64];
     private readonly SweepList moving = new(), still = new(), movingUnheard = new(), stillUnheard = new();
@@ -319,6 +321,7 @@ public sealed class PhysicsWorld
                 stepStates[kept] = stepStates[s];
                 prevStates[kept] = prevStates[s];
                 changed[kept] = changed[s];
+                onlyMoved[kept] = onlyMoved[s];
                 ended[kept] = ended[s];
             }
             c.slot = kept++;
@@ -438,6 +441,7 @@ public sealed class PhysicsWorld
         Array.Resize(ref prevStates, size);
         Array.Resize(ref changed, size);
         Array.Resize(ref ended, size);
+        Array.Resize(ref onlyMoved, size);
         Array.Resize(ref newSlots, size);
     }
 
@@ -458,8 +462,10 @@ public sealed class PhysicsWorld
             changed[s] = differs;
             if (!differs) continue;
             changes++;
-            prevStates[s] = stepStates[s];
-            stepStates[s] = new SlotState
+            ref var was = ref stepStates[s];
+            onlyMoved[s] = was.Id == ids[s] && was.Live && live[s] && was.Trigger == triggers[s] && was.Layer == layers[s] && was.Owner == owners[s];
+            prevStates[s] = was;
+            was = new SlotState
             {
                 Shape = shapes[s], Owner = owners[s], Id = ids[s], Layer = layers[s],
                 Live = live[s], Trigger = triggers[s], Heard = listens[s] || !skip,
@@ -521,7 +527,7 @@ public sealed class PhysicsWorld
             {
                 ref var other = ref stepStates[o];
                 if (o == s || other.Heard || colliders[o] is not { } co || other.Id != co.worldId || !Touch(st, other)) continue;
-                if (!ended[s] && !ended[o] && WasTouching(s, o)) continue;
+                if (!ended[s] && !ended[o] && WasTouching(s, o, false)) continue;
                 SlotIn(NewContacts.Key(st.Id, other.Id), s < o ? (c, co) : (co, c));
             }
         }
@@ -677,7 +683,7 @@ public sealed class PhysicsWorld
         if (owners[a] == owners[b]) return;
         if (!LayersInteract(layers[a], layers[b])) return;
         if (!shapes[a].OverlapsWithin(shapes[b])) return;
-        if (!ended[a] && !ended[b] && WasTouching(a, b)) return;
+        if (!ended[a] && !ended[b] && WasTouching(a, b, true)) return;
         if (a > b) (a, b) = (b, a);
         contacts.Add(NewContacts.Key(ids[a], ids[b]), a, b);
     }
@@ -686,12 +692,14 @@ public sealed class PhysicsWorld
     /// Whether the pair touched at the last step, worked out again from how that step saw both (which
     /// is kept), so that no pair needs to be remembered: the same inputs give the same answer.
     /// </summary>
-    private bool WasTouching(int a, int b)
+    private bool WasTouching(int a, int b, bool passedNow)
     {
-        if (!changed[a]) return WasTouchingStill(b, a);
-        if (!changed[b]) return WasTouchingStill(a, b);
+        if (!changed[a]) return WasTouchingStill(b, a, passedNow);
+        if (!changed[b]) return WasTouchingStill(a, b, passedNow);
         ref var pa = ref prevStates[a];
         ref var pb = ref prevStates[b];
+        // Consider has passed both as they are now, and nothing but their shapes changed.
+        if (passedNow && onlyMoved[a] && onlyMoved[b]) return pa.Shape.Overlaps(pb.Shape);
         return pa.Id == stepStates[a].Id && pb.Id == stepStates[b].Id && Touch(pa, pb);
     }
 
@@ -700,9 +708,10 @@ public sealed class PhysicsWorld
     /// saw it: its side is read from the step's own arrays (the common case: something moving through
     /// a standing crowd).
     /// </summary>
-    private bool WasTouchingStill(int moved, int still)
+    private bool WasTouchingStill(int moved, int still, bool passedNow)
     {
         ref var was = ref prevStates[moved];
+        if (passedNow && onlyMoved[moved]) return was.Shape.Overlaps(shapes[still]);
         return was.Id == stepStates[moved].Id && was.Live && (was.Trigger || triggers[still]) && was.Owner != owners[still]
             && LayersInteract(was.Layer, layers[still]) && was.Shape.Overlaps(shapes[still]);
     }
