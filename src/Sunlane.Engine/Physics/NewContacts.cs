@@ -9,6 +9,8 @@ internal sealed class NewContacts
     // A crowded wave enters a few hundred pairs in one step: room for them from the start.
     private ulong[] keys = new ulong[PeakStep];
     private long[] slots = new long[PeakStep];
+    private ulong[] keyScratch = new ulong[PeakStep];
+    private long[] slotScratch = new long[PeakStep];
     private int count;
 
     /// <summary>The new pairs a step of a busy level makes at most.</summary>
@@ -33,11 +35,13 @@ internal sealed class NewContacts
         {
             Array.Resize(ref keys, count * 2);
             Array.Resize(ref slots, count * 2);
+            keyScratch = new ulong[count * 2];
+            slotScratch = new long[count * 2];
         }
         keys[count] = key;
         slots[count] = ((long)lo << 32) | (uint)hi;
         count++;
     }
 
-    public void EndStep() => Array.Sort(keys, slots, 0, count);
+    public void EndStep() => RadixSort.Sort(keys.AsSpan(0, count), slots.AsSpan(0, count), keyScratch, slotScratch);
 }
