@@ -37,40 +37,39 @@ public sealed class ShapeOverlapTests
     }
 
     [Fact]
-    public void Boxes_from_colliders_agree_with_the_four_axis_test_on_a_crowded_random_lawn()
+    public void Boxes_from_colliders_agree_with_the_four_axis_test_on_a_crowded_random_lawn() => OnAQuarterUnitLawn(11, (random, quarter) =>
     {
-        var random = new System.Random(11);
-        var touching = 0;
-        for (var i = 0; i < 20000; i++)
-        {
-            // Quarter-unit positions and sizes, so that exact touching is common; a few boxes turn.
-            Vector2 Quarter(int range) => new(random.Next(-range, range) / 4f, random.Next(-range, range) / 4f);
-            var turned = random.Next(8) == 0 ? random.Next(1, 4) * MathF.PI / 2 : 0;
-            var p = Shape.Box(Quarter(400), Vector2.Abs(Quarter(200)), turned);
-            var q = Shape.Box(Quarter(400), Vector2.Abs(Quarter(200)), random.Next(2) * MathF.PI);
-            var expected = p.BoundsOverlap(q) && Shape.BoxesOverlapOnEveryAxis(p, q);
-            Assert.Equal(expected, p.Overlaps(q));
-            if (expected) touching++;
-        }
-        Assert.InRange(touching, 2000, 18000);
-    }
+        // A few boxes turn.
+        var turned = random.Next(8) == 0 ? random.Next(1, 4) * MathF.PI / 2 : 0;
+        var p = Shape.Box(quarter(400), Vector2.Abs(quarter(200)), turned);
+        var q = Shape.Box(quarter(400), Vector2.Abs(quarter(200)), random.Next(2) * MathF.PI);
+        var expected = p.BoundsOverlap(q) && Shape.BoxesOverlapOnEveryAxis(p, q);
+        Assert.Equal(expected, p.Overlaps(q));
+        return expected;
+    });
+
     // A circle against an unrotated or mirrored box takes the projection without dot products; it has
-    // to give the general projection's answer, touching included, on the same quarter-unit lawn.
+    // to give the general projection's answer, touching included.
     [Fact]
-    public void Circles_against_unturned_boxes_agree_with_the_projection_on_both_axes()
+    public void Circles_against_unturned_boxes_agree_with_the_projection_on_both_axes() => OnAQuarterUnitLawn(5, (random, quarter) =>
     {
-        var random = new System.Random(5);
+        var box = Shape.Box(quarter(400), Vector2.Abs(quarter(200)), new Vector2(random.Next(2) == 0 ? 1 : -1, 0));
+        var circle = Shape.Circle(quarter(400), random.Next(0, 200) / 4f);
+        var expected = box.BoundsOverlap(circle) && box.BoxDistanceSquaredOnAxes(circle.C) <= circle.R * circle.R;
+        Assert.Equal(expected, box.Overlaps(circle));
+        Assert.Equal(expected, circle.Overlaps(box));
+        return expected;
+    });
+
+    // 20,000 random pairs on quarter-unit positions and sizes, so that exact touching is common; each
+    // check says whether its pair touched, and a lawn where nearly none or nearly all touch proves little.
+    private static void OnAQuarterUnitLawn(int seed, Func<System.Random, Func<int, Vector2>, bool> checkPair)
+    {
+        var random = new System.Random(seed);
+        Vector2 Quarter(int range) => new(random.Next(-range, range) / 4f, random.Next(-range, range) / 4f);
         var touching = 0;
         for (var i = 0; i < 20000; i++)
-        {
-            Vector2 Quarter(int range) => new(random.Next(-range, range) / 4f, random.Next(-range, range) / 4f);
-            var box = Shape.Box(Quarter(400), Vector2.Abs(Quarter(200)), new Vector2(random.Next(2) == 0 ? 1 : -1, 0));
-            var circle = Shape.Circle(Quarter(400), random.Next(0, 200) / 4f);
-            var expected = box.BoundsOverlap(circle) && box.BoxDistanceSquaredOnAxes(circle.C) <= circle.R * circle.R;
-            Assert.Equal(expected, box.Overlaps(circle));
-            Assert.Equal(expected, circle.Overlaps(box));
-            if (expected) touching++;
-        }
+            if (checkPair(random, Quarter)) touching++;
         Assert.InRange(touching, 2000, 18000);
     }
 }
