@@ -22,8 +22,7 @@ public static class RadixSort
             keys.Sort(values);
             return;
         }
-        ulong all = 0, any = 0;
-        all = ~all;
+        ulong all = ulong.MaxValue, any = 0;
         foreach (var k in keys) { all &= k; any |= k; }
         var varying = all ^ any;
         Span<int> counts = stackalloc int[256];
