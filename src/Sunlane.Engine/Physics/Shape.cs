@@ -85,9 +85,10 @@ public readonly struct Shape
     /// <summary>Squared distance from a point to the box (0 inside).</summary>
     private float BoxDistanceSquared(Vector2 p)
     {
-        // An unrotated box (axes ±1, 0) projects without the dot products, exactly as they would: the
-        // other term of each is a product with zero. Most shapes on the lawn never turn.
-        if (U.Y == 0 && V.X == 0)
+        // An unrotated box (axes ±1, 0; its y axis is its x axis turned, so U.Y == 0 says both) projects
+        // without the dot products, exactly as they would: the other term of each is a product with
+        // zero. Most shapes on the lawn never turn.
+        if (U.Y == 0)
         {
             var d = p - C;
             return DistanceSquaredInBox(d.X * U.X, d.Y * V.Y);
