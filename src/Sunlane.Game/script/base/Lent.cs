@@ -16,12 +16,8 @@ public static class Lent<T> where T : class, new()
     /// <param name="room">How many to make together on the first take (what a busy lawn runs at once), so none is made one by one at a level's peak.</param>
     public static T Take(int room = 0)
     {
-        if (spare is null)
-        {
-            spare = new Stack<T>(room);
-            for (var i = 0; i < room; i++) spare.Push(new T());
-        }
-        return spare.Count > 0 ? spare.Pop() : new T();
+        if (spare is null) Reserve(room);
+        return spare!.Count > 0 ? spare.Pop() : new T();
     }
 
     public static void GiveBack(T item) => (spare ??= new Stack<T>()).Push(item);
